@@ -1,0 +1,186 @@
+namespace Starburn.Engine;
+
+/// <summary>
+/// The engine: owns the scenes, clocks, input, routines and modules, and advances one frame per
+/// <see cref="Step"/>. One loop is current per process; behaviours reach it through static facades.
+/// </summary>
+public sealed class EngineLoop : IDisposable
+{
+    public const int VirtualWidth = 720;
+    public const int VirtualHeight = 1280;
+
+    private static EngineLoop? s_current;
+    private readonly List<EngineModule> _modules = new();
+    private readonly Dictionary<Type, EngineModule> _moduleByType = new();
+    private bool _disposed;
+
+    public static EngineLoop? Current => s_current;
+
+    public static EngineLoop RequireCurrent() => s_current ?? throw new InvalidOperationException("no engine loop is running");
+
+    public TimeState Time { get; } = new();
+    public PointerInput Pointer { get; } = new();
+    public ApplicationState App { get; } = new();
+    public MainThreadQueue MainThread { get; } = new();
+    public SettingsStore Settings { get; }
+    public IRandom Random { get; set; }
+    public ILogSink LogSink { get; set; }
+
+    internal ObjectWorld Objects { get; }
+    internal SceneRegistry Scenes { get; }
+    internal RoutineRunner Routines { get; }
+    internal InvokeScheduler Invokes { get; }
+    internal IReadOnlyList<EngineModule> Modules => _modules;
+
+    public EngineLoop(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        s_current?.Dispose();
+        s_current = this;
+        LogSink = options.LogSink ?? ConsoleLogSink.Instance;
+        Random = options.Random ?? new SeededRandom(options.Seed);
+        Time.MaximumDeltaTime = options.MaximumDeltaTime;
+        App.PersistentDataPath = options.DataFolder ?? EngineOptions.DefaultDataFolder();
+        App.AssetsPath = options.AssetsFolder ?? Path.Combine(AppContext.BaseDirectory, "Assets");
+        App.SystemLanguage = options.SystemLanguage ?? DeviceInfo.DetectSystemLanguage();
+        App.DeviceName = options.DeviceName ?? Environment.MachineName;
+        App.DeviceUniqueId = options.DeviceUniqueId ?? DeviceInfo.ComputeDeviceUniqueId();
+        try { Directory.CreateDirectory(App.PersistentDataPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.LogError($"The data folder could not be created: {e.Message}");
+        }
+        Settings = new SettingsStore(Path.Combine(App.PersistentDataPath, "settings.json"));
+        Objects = new ObjectWorld(this);
+        Scenes = new SceneRegistry(this);
+        Routines = new RoutineRunner(this);
+        Invokes = new InvokeScheduler(this);
+    }
+
+    /// <summary>The module of type T, created and registered on first use.</summary>
+    public T GetModule<T>() where T : EngineModule, new()
+    {
+        if (_moduleByType.TryGetValue(typeof(T), out var m)) return (T)m;
+        var created = new T { Loop = this };
+        _modules.Add(created);
+        _moduleByType[typeof(T)] = created;
+        return created;
+    }
+
+    public T? FindModule<T>() where T : EngineModule => _moduleByType.TryGetValue(typeof(T), out var m) ? (T)m : null;
+
+    public void RegisterScene(string name, Action builder) => Scenes.Register(name, builder);
+
+    /// <summary>Builds the named scene at once (the first scene at start-up, or a test's scene).</summary>
+    public Scene LoadScene(string name) => Scenes.LoadNow(name);
+
+    public Scene ActiveScene => Scenes.ActiveScene;
+
+    public int LiveObjectCount => Objects.LiveObjectCount;
+
+    public int RoutineCount => Routines.Count;
+
+    /// <summary>Advances one frame by the given real time (clamped to <see cref="TimeState.MaximumDeltaTime"/>).</summary>
+    public void Step(float realDeltaSeconds)
+    {
+        if (_disposed) throw new ObjectDisposedException(nameof(EngineLoop));
+        s_current = this;
+        float real = float.IsNaN(realDeltaSeconds) ? 0f : Math.Clamp(realDeltaSeconds, 0f, Time.MaximumDeltaTime);
+        float scaled = real * Time.TimeScale;
+        Time.FrameCount++;
+        Time.UnscaledDeltaTime = real;
+        Time.DeltaTime = scaled;
+        Time.UnscaledTime += real;
+        Time.Time += scaled;
+
+        // 1. input, and the answers that outside services posted since the last frame
+        Pointer.Snapshot();
+        MainThread.Drain();
+
+        // 2. starts
+        Objects.RunStarts();
+
+        // 3. fixed steps from the accumulator of scaled time
+        Time.FixedAccumulator += scaled;
+        int steps = 0;
+        const double fixedDt = TimeState.FixedDeltaTime;
+        while (Time.FixedAccumulator >= fixedDt - 1e-9 && steps < Time.MaxFixedStepsPerFrame)
+        {
+            Time.InFixedStep = true;
+            try
+            {
+                Objects.RunFixedUpdate();
+                foreach (var m in _modules) m.FixedStep(TimeState.FixedDeltaTime);
+            }
+            finally { Time.InFixedStep = false; }
+            Time.FixedAccumulator -= fixedDt;
+            steps++;
+        }
+        if (steps == Time.MaxFixedStepsPerFrame && Time.FixedAccumulator >= fixedDt) Time.FixedAccumulator = 0;
+
+        // 4. update
+        Objects.RunUpdate();
+        foreach (var m in _modules) m.AfterUpdate(scaled, real);
+
+        // 5. delayed calls and routines
+        Invokes.Process();
+        Routines.ResumeFrame();
+
+        // 6. particles
+        foreach (var m in _modules) m.AfterRoutines(scaled, real);
+
+        // 7. late update, tweens
+        Objects.RunLateUpdate();
+        foreach (var m in _modules) m.AfterLateUpdate(real);
+
+        // 8. end-of-frame waits
+        Routines.ResumeEndOfFrame();
+
+        // 9. deferred destroys, then a pending scene activation
+        Objects.ProcessDestroys();
+        Scenes.ProcessPending();
+        foreach (var m in _modules) m.EndOfFrame();
+    }
+
+    /// <summary>Application sent to the background (true) or back (false).</summary>
+    public void SetPaused(bool paused)
+    {
+        App.IsPaused = paused;
+        Objects.Broadcast(b => b.OnApplicationPause(paused));
+    }
+
+    public void SetFocused(bool focused)
+    {
+        App.IsFocused = focused;
+        Objects.Broadcast(b => b.OnApplicationFocus(focused));
+    }
+
+    public void Quit()
+    {
+        Objects.Broadcast(static b => b.OnApplicationQuit());
+    }
+
+    /// <summary>Destroys every object (running their disable and destroy handlers) and stops being current.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        var previous = s_current;
+        s_current = this;
+        try
+        {
+            Scenes.Shutdown();
+            Routines.Clear();
+            Invokes.Clear();
+            foreach (var m in _modules)
+            {
+                try { m.Shutdown(); } catch (Exception e) { EngineLog.LogException(e); }
+            }
+        }
+        finally
+        {
+            s_current = ReferenceEquals(previous, this) ? null : previous;
+            if (ReferenceEquals(s_current, this)) s_current = null;
+        }
+    }
+}

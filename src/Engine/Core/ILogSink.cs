@@ -1,0 +1,6 @@
+namespace Starburn.Engine;
+
+public interface ILogSink
+{
+    void Write(LogEntry entry);
+}

@@ -1,0 +1,15 @@
+namespace Starburn.Engine;
+
+/// <summary>The game's persisted key-value settings (for example "language" and "gameTutorial").</summary>
+public static class Settings
+{
+    private static SettingsStore Store => EngineLoop.RequireCurrent().Settings;
+
+    public static bool HasKey(string key) => Store.HasKey(key);
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+    public static void Save() => Store.Save();
+}
