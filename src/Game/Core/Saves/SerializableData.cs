@@ -109,15 +109,7 @@ public abstract class SerializableData<T> : EngineObject where T : SerializableD
 
     private static T Loaded(T record)
     {
-        var handlers = OnDataLoaded;
-        if (handlers is not null)
-        {
-            foreach (var d in handlers.GetInvocationList())
-            {
-                try { ((Action<T>)d)(record); }
-                catch (Exception e) { EngineLog.LogException(e, d.Target as EngineObject); }
-            }
-        }
+        SafeEvents.Raise(OnDataLoaded, record);
         return record;
     }
 
