@@ -120,6 +120,19 @@ public sealed class DataStorageTests : IDisposable
     }
 
     [Fact]
+    public void ClosingTheWindowOnTheGameOverScreen_SavesTheScoreJustEarned()
+    {
+        LoadScene();
+        GameStateManager.Instance.CurrentGameState = GameState.GameSession;
+        GameStateManager.Instance.CurrentGameState = GameState.GameOver;
+        SetScores("88", "40");
+        // what the host does when the window closes: pause first, then quit
+        _t.Loop.SetPaused(true);
+        _t.Loop.Quit();
+        Assert.Equal("88", SavedHighScore());
+    }
+
+    [Fact]
     public void WithDebugModeOff_TheBackgroundHandlerLogsNothing()
     {
         LoadScene();
