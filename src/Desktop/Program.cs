@@ -1,0 +1,30 @@
+using Starburn.Engine;
+
+namespace Starburn.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        GameHost host;
+        try
+        {
+            host = new GameHost(new GameHostOptions { RegisterScenes = RegisterScenes, FirstScene = FirstScene });
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"Starburn could not start: {e.Message}");
+            return 1;
+        }
+        host.Run();
+        return 0;
+    }
+
+    /// <summary>The scene the game opens with; none until the game has scenes.</summary>
+    private const string? FirstScene = null;
+
+    /// <summary>Registers the game's scene builders with the loop.</summary>
+    private static void RegisterScenes(EngineLoop loop)
+    {
+    }
+}
