@@ -1,4 +1,5 @@
 using Starburn.Engine;
+using Starburn.Game.Scenes;
 
 namespace Starburn.Desktop;
 
@@ -20,11 +21,9 @@ public static class Program
         return 0;
     }
 
-    /// <summary>The scene the game opens with; none until the game has scenes.</summary>
-    private const string? FirstScene = null;
+    /// <summary>The scene the game opens with.</summary>
+    private const string FirstScene = GameScenes.First;
 
     /// <summary>Registers the game's scene builders with the loop.</summary>
-    private static void RegisterScenes(EngineLoop loop)
-    {
-    }
+    private static void RegisterScenes(EngineLoop loop) => GameScenes.Register(loop);
 }
