@@ -79,36 +79,50 @@ public sealed class RenderRegistry : EngineModule
 
     internal void Add(Camera c)
     {
-        if (_cameras.Contains(c)) return;
+        if (IndexOf(_cameras, c) >= 0) return;
         c.RegistrationSeq = _nextSeq++;
         _cameras.Add(c);
         _camerasDirty = true;
     }
 
-    internal void Remove(Camera c) => _cameras.Remove(c);
+    internal void Remove(Camera c) => RemoveReference(_cameras, c);
 
     internal void Add(SpriteRenderer s)
     {
-        if (_sprites.Contains(s)) return;
+        if (IndexOf(_sprites, s) >= 0) return;
         s.RegistrationSeq = _nextSeq++;
         _sprites.Add(s);
         _spritesDirty = true;
     }
 
-    internal void Remove(SpriteRenderer s) => _sprites.Remove(s);
+    internal void Remove(SpriteRenderer s) => RemoveReference(_sprites, s);
 
     internal void Add(ParticleSystem p)
     {
-        if (_particles.Contains(p)) return;
+        if (IndexOf(_particles, p) >= 0) return;
         p.RegistrationSeq = _nextSeq++;
         _particles.Add(p);
     }
 
-    internal void Remove(ParticleSystem p) => _particles.Remove(p);
+    internal void Remove(ParticleSystem p) => RemoveReference(_particles, p);
 
     internal void CameraOrderChanged() => _camerasDirty = true;
 
     internal void SpriteOrderChanged() => _spritesDirty = true;
+
+    // by reference: destroyed engine objects compare equal to one another
+    private static int IndexOf<T>(List<T> list, T item) where T : class
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (ReferenceEquals(list[i], item)) return i;
+        return -1;
+    }
+
+    private static void RemoveReference<T>(List<T> list, T item) where T : class
+    {
+        int i = IndexOf(list, item);
+        if (i >= 0) list.RemoveAt(i);
+    }
 
     /// <summary>Stable and allocation-free; nearly sorted lists (the usual case) cost one pass.</summary>
     private static void InsertionSort<T>(List<T> list, Comparison<T> order)
