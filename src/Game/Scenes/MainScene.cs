@@ -9,6 +9,13 @@ public static class MainScene
     public static void Build()
     {
         new GameObject("GameStateManager").AddComponent<GameStateManager>();
+
+        var device = new GameObject("DeviceController").AddComponent<DeviceController>();
+        device.targetFPS = FrameRate._60;
+        device._screenNeverSleep = true;
+
+        new GameObject("DataStorageManager").AddComponent<DataStorageManager>()._userSaveData = ProjectAssets.UserSaveData;
+
         new GameObject("UserInputHandler").AddComponent<UserInputHandler>();
         // The start button's target names no scene: starting a run must not reload "Main".
         new GameObject("StartGame").AddComponent<StartGame>();

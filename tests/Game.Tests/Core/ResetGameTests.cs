@@ -1,0 +1,62 @@
+using Starburn.Game.Core;
+using Starburn.Game.Scenes;
+
+namespace Starburn.Game.Tests.Core;
+
+public sealed class ResetGameTests : IDisposable
+{
+    private readonly GameTestLoop _t = new();
+
+    public ResetGameTests()
+    {
+        _t.Loop.LoadScene(GameScenes.Main);
+        _t.Step();
+    }
+
+    public void Dispose() => _t.Dispose();
+
+    private static string MainFile => Path.Combine(Application.persistentDataPath, "Saves", "UserSaveData.json");
+
+    private ResetGame Button()
+    {
+        var r = new GameObject("Restart").AddComponent<ResetGame>();
+        r._sceneToLoadName = GameScenes.Main;
+        return r;
+    }
+
+    [Fact]
+    public void OnTheMainMenuItSavesButLeavesStateTimeAndSceneAlone()
+    {
+        var marker = new GameObject("marker");
+        Time.timeScale = 0.5f;
+        Button().OnClickButton();
+        _t.Step();
+        Assert.True(File.Exists(MainFile));
+        Assert.Equal(GameState.MainMenu, GameStateManager.Instance.CurrentGameState);
+        Assert.Equal(0.5f, Time.timeScale);
+        Assert.True(marker.IsAlive());
+    }
+
+    [Fact]
+    public void OnGameOverItSavesSwitchesToMainMenuUnfreezesAndReloads()
+    {
+        var gsm = GameStateManager.Instance;
+        gsm.CurrentGameState = GameState.GameSession;
+        gsm.CurrentGameState = GameState.GameOver;
+        Time.timeScale = 0f;
+        var marker = new GameObject("marker");
+        var seen = new List<(GameState, GameState, bool)>();
+        Action<GameState, GameState> h = (a, b) => seen.Add((a, b, File.Exists(MainFile)));
+        GameStateManager.OnCurrentGameStateChange += h;
+        try
+        {
+            Button().OnClickButton();
+            Assert.Equal(new[] { (GameState.GameOver, GameState.MainMenu, true) }, seen);
+            Assert.Equal(1f, Time.timeScale);
+            _t.Step();
+            Assert.False(marker.IsAlive()); // the scene was reloaded
+            Assert.Same(gsm, GameStateManager.Instance); // the state machine survives the reload
+        }
+        finally { GameStateManager.OnCurrentGameStateChange -= h; }
+    }
+}
