@@ -64,6 +64,8 @@ internal sealed class ObjectWorld
     private void Enable(Behaviour b)
     {
         if (b.EnabledCalled || !b.isActiveAndEnabled) return;
+        // An object destroyed during its own wake (a duplicate manager) is never enabled or started.
+        if (IsPending(b.gameObject)) return;
         b.EnabledCalled = true;
         if (!b.Started && !b.QueuedForStart)
         {
@@ -172,7 +174,7 @@ internal sealed class ObjectWorld
         {
             b.QueuedForStart = false;
             if (b.IsDestroyedFlag || b.Started) continue;
-            if (!b.isActiveAndEnabled) continue; // started when it is next enabled
+            if (!b.isActiveAndEnabled || IsPending(b.gameObject)) continue; // started when it is next enabled
             b.Started = true;
             Call(b, static x => x.Start());
         }

@@ -1,0 +1,202 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Starburn.Engine;
+
+namespace Starburn.Desktop;
+
+/// <summary>
+/// Owns the window and the engine loop: each frame it reads the mouse and the window state, steps the
+/// loop and draws the scene. <see cref="Run"/> is the game's main loop; tests drive frames one by one
+/// with chosen frame times. One host at a time per process, used from the thread that created it.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    public const string Title = "Starburn";
+    public const int InitialWindowWidth = 540;
+    public const int InitialWindowHeight = 960;
+
+    /// <summary>The frame rate used when the game asks for none (-1 or 0).</summary>
+    public const int DefaultFrameRate = 60;
+
+    private static GameHost? s_open;
+
+    private readonly WindowLifecycle _lifecycle;
+    private Vector2 _pointerPosition = new(EngineLoop.VirtualWidth * 0.5f, EngineLoop.VirtualHeight * 0.5f);
+    private int _appliedFrameRate;
+    private bool _disposed;
+    private volatile bool _closeSignalled;
+
+    public EngineLoop Loop { get; }
+    public TextureCache Textures { get; }
+    public ScreenRenderer Renderer { get; }
+
+    public GameHost(GameHostOptions? options = null)
+    {
+        options ??= new GameHostOptions();
+        if (s_open is not null) throw new InvalidOperationException("a game window is already open in this process");
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Resizable; the high-DPI flag is left off on purpose so a scaled desktop does not double the
+        // window: sizes and mouse positions stay in the same units.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(InitialWindowWidth, InitialWindowHeight, Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
+        s_open = this;
+        try
+        {
+            // Only the window's close button closes the game; a stray Escape must not end a run.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Loop = new EngineLoop(options.Engine);
+            DesktopAudio.Attach(Loop);
+            Textures = new TextureCache();
+            Renderer = new ScreenRenderer(Loop, Textures);
+            _lifecycle = new WindowLifecycle(Loop);
+            options.RegisterScenes?.Invoke(Loop);
+            if (options.FirstScene is { } first) Loop.LoadScene(first);
+            ApplyFrameRate();
+        }
+        catch
+        {
+            Renderer?.Dispose();
+            Textures?.Dispose();
+            Loop?.Dispose();
+            Raylib.CloseWindow();
+            s_open = null;
+            throw;
+        }
+    }
+
+    /// <summary>The current window size and where the virtual screen sits in it.</summary>
+    public Letterbox Letterbox => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>True when the window's close button was used or the game asked to quit.</summary>
+    public bool ShouldClose => Raylib.WindowShouldClose() || Loop.App.QuitRequested;
+
+    /// <summary>
+    /// The game's main loop: frames with the measured frame time until the window should close, then
+    /// closes it. An interrupt or terminate signal closes it the same way, so the game still gets its
+    /// closing pause and quit.
+    /// </summary>
+    public void Run()
+    {
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnCloseSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnCloseSignal);
+        try
+        {
+            while (!ShouldClose && !_closeSignalled)
+            {
+                double now = clock.Elapsed.TotalSeconds;
+                RunFrame((float)(now - last));
+                last = now;
+            }
+        }
+        finally { Dispose(); }
+    }
+
+    /// <summary>One frame: window state and pointer in, a loop step of the given real time (the loop clamps it), then the drawing.</summary>
+    public void RunFrame(float deltaSeconds)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _lifecycle.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+        ReadPointer();
+        Loop.Step(deltaSeconds);
+        ApplyFrameRate();
+        Draw(captureWindow: false);
+    }
+
+    public void RunFrames(int count, float deltaSeconds = 1f / DefaultFrameRate)
+    {
+        for (int i = 0; i < count; i++) RunFrame(deltaSeconds);
+    }
+
+    /// <summary>The virtual screen as last drawn, row 0 at the top.</summary>
+    public CapturedImage ReadVirtualScreen()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        return Renderer.ReadVirtualScreen();
+    }
+
+    /// <summary>Draws the current scene again (without stepping) and returns the whole window's pixels, row 0 at the top.</summary>
+    public CapturedImage CaptureWindow()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        return Draw(captureWindow: true)!;
+    }
+
+    /// <summary>Writes a PNG of the whole window, bars included.</summary>
+    public void SaveScreenshot(string path) => CaptureWindow().SavePng(path);
+
+    // Runs on the runtime's signal thread: it only raises a flag that the main loop reads.
+    private void OnCloseSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _closeSignalled = true;
+    }
+
+    private void ReadPointer()
+    {
+        var box = Letterbox;
+        bool held = false;
+        if (!box.IsEmpty)
+        {
+            _pointerPosition = box.WindowToVirtual(Raylib.GetMousePosition());
+            held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        }
+        Loop.Pointer.Set(held, _pointerPosition);
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) Loop.Pointer.AddScroll(wheel);
+    }
+
+    private void ApplyFrameRate()
+    {
+        int wanted = Loop.App.TargetFrameRate > 0 ? Loop.App.TargetFrameRate : DefaultFrameRate;
+        if (wanted == _appliedFrameRate) return;
+        Raylib.SetTargetFPS(wanted);
+        _appliedFrameRate = wanted;
+    }
+
+    private CapturedImage? Draw(bool captureWindow)
+    {
+        Renderer.DrawVirtualScreen();
+        CapturedImage? captured = null;
+        Raylib.BeginDrawing();
+        try
+        {
+            Renderer.Present(Letterbox);
+            if (captureWindow)
+            {
+                // Read the back buffer before it is swapped away.
+                Rlgl.DrawRenderBatchActive();
+                var image = Raylib.LoadImageFromScreen();
+                try { captured = CapturedImage.FromImage(image); }
+                finally { Raylib.UnloadImage(image); }
+            }
+        }
+        finally { Raylib.EndDrawing(); }
+        Textures.ReleaseDestroyed();
+        return captured;
+    }
+
+    /// <summary>Sends the closing pause and quit, shuts the loop down and closes the window.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        try
+        {
+            _lifecycle.Closing();
+            DesktopAudio.Detach(Loop);
+            Loop.Dispose();
+        }
+        finally
+        {
+            Renderer.Dispose();
+            Textures.Dispose();
+            Raylib.CloseWindow();
+            s_open = null;
+        }
+    }
+}

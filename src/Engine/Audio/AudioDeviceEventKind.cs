@@ -1,0 +1,10 @@
+namespace Starburn.Engine;
+
+public enum AudioDeviceEventKind
+{
+    Start,
+    Volume,
+    Pause,
+    Resume,
+    Stop,
+}

@@ -1,0 +1,29 @@
+using Starburn.Engine;
+
+namespace Starburn.Game.Core;
+
+/// <summary>The one game state, the state before it, and the change event every subsystem listens to.</summary>
+public sealed class GameStateManager : Singleton<GameStateManager>
+{
+    public static event Action<GameState, GameState>? OnCurrentGameStateChange;
+
+    internal GameState m_PreviousGameState = GameState.MainMenu;
+    internal GameState m_CurrentGameState = GameState.MainMenu;
+
+    public GameState CurrentGameState
+    {
+        get => m_CurrentGameState;
+        set
+        {
+            var old = m_CurrentGameState;
+            if (value == old) return;
+            m_PreviousGameState = old;
+            m_CurrentGameState = value;
+            // Listeners run synchronously; one that sets the state again finishes its nested
+            // notification before the remaining listeners hear of this change.
+            SafeEvents.Raise(OnCurrentGameStateChange, old, value);
+        }
+    }
+
+    public GameState PreviousGameState => m_PreviousGameState;
+}

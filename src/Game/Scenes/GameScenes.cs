@@ -1,0 +1,17 @@
+using Starburn.Engine;
+
+namespace Starburn.Game.Scenes;
+
+/// <summary>The game's scenes, registered with a loop; the game starts in <see cref="First"/>.</summary>
+public static class GameScenes
+{
+    public const string Splash = "Splash";
+    public const string Main = "Main";
+    public const string First = Splash;
+
+    public static void Register(EngineLoop loop)
+    {
+        loop.RegisterScene(Splash, SplashScene.Build);
+        loop.RegisterScene(Main, MainScene.Build);
+    }
+}

@@ -1,0 +1,71 @@
+using System.Collections.Concurrent;
+using System.Runtime.ExceptionServices;
+
+namespace Starburn.Desktop.Tests;
+
+/// <summary>
+/// The one window of the test process. A graphics context belongs to the thread that created it, and the
+/// test runner may run each test on a different thread, so every call into the window is handed to one
+/// thread that owns it for the whole run.
+/// </summary>
+public sealed class WindowFixture : IDisposable
+{
+    private readonly BlockingCollection<Action> _work = new();
+    private readonly Thread _thread;
+    private GameHost? _host;
+
+    public string DataFolder { get; } = Path.Combine(Path.GetTempPath(), "starburn-desktop-tests", Guid.NewGuid().ToString("N"));
+    public LogCapture Log { get; } = new();
+
+    public WindowFixture()
+    {
+        _thread = new Thread(() =>
+        {
+            foreach (var job in _work.GetConsumingEnumerable()) job();
+        }) { IsBackground = true, Name = "window" };
+        _thread.Start();
+    }
+
+    /// <summary>Runs on the window's thread, opening the window on first use with the test scene loaded.</summary>
+    public T Run<T>(Func<GameHost, T> action)
+    {
+        T result = default!;
+        Exception? failure = null;
+        using var done = new ManualResetEventSlim();
+        _work.Add(() =>
+        {
+            try { result = action(_host ??= Open()); }
+            catch (Exception e) { failure = e; }
+            finally { done.Set(); }
+        });
+        done.Wait();
+        if (failure is not null) ExceptionDispatchInfo.Capture(failure).Throw();
+        return result;
+    }
+
+    public void Run(Action<GameHost> action) => Run(h => { action(h); return 0; });
+
+    private GameHost Open() => new(new GameHostOptions
+    {
+        Engine = new EngineOptions
+        {
+            DataFolder = DataFolder,
+            Seed = 1,
+            LogSink = Log,
+            SystemLanguage = SystemLanguage.English,
+            DeviceName = "test-device",
+            DeviceUniqueId = "test-id",
+        },
+        RegisterScenes = loop => loop.RegisterScene(TestScene.Name, TestScene.Build),
+        FirstScene = TestScene.Name,
+    });
+
+    public void Dispose()
+    {
+        _work.Add(() => _host?.Dispose());
+        _work.CompleteAdding();
+        _thread.Join();
+        _work.Dispose();
+        try { Directory.Delete(DataFolder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}

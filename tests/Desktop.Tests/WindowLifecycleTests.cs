@@ -1,0 +1,71 @@
+namespace Starburn.Desktop.Tests;
+
+public sealed class WindowLifecycleTests : IDisposable
+{
+    private sealed class AppRecorder : Behaviour
+    {
+        [NonSerialized] public readonly List<string> Calls = new();
+        protected override void OnApplicationPause(bool paused) => Calls.Add($"pause {paused}");
+        protected override void OnApplicationFocus(bool focused) => Calls.Add($"focus {focused}");
+        protected override void OnApplicationQuit() => Calls.Add("quit");
+    }
+
+    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "starburn-desktop-tests", Guid.NewGuid().ToString("N"));
+    private readonly EngineLoop _loop;
+    private readonly AppRecorder _recorder;
+    private readonly WindowLifecycle _lifecycle;
+
+    public WindowLifecycleTests()
+    {
+        _loop = new EngineLoop(new EngineOptions { DataFolder = _dataFolder, Seed = 1, LogSink = new LogCapture(), SystemLanguage = SystemLanguage.English, DeviceName = "d", DeviceUniqueId = "i" });
+        _recorder = new GameObject("r").AddComponent<AppRecorder>();
+        _lifecycle = new WindowLifecycle(_loop);
+    }
+
+    public void Dispose()
+    {
+        _loop.Dispose();
+        try { Directory.Delete(_dataFolder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    public static TheoryData<string, string> Sequences => new()
+    {
+        // steps as focused/minimised pairs ("F-" focused, "U-" unfocused, "FM" focused but minimised), expected calls
+        { "F- F-", "" },
+        { "U- U-", "focus False, pause True" },
+        { "U- F-", "focus False, pause True, pause False, focus True" },
+        { "UM U- F-", "focus False, pause True, pause False, focus True" },
+        { "FM FM F-", "pause True, pause False" },
+        { "U- UM FM F-", "focus False, pause True, focus True, pause False" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sequences))]
+    public void SendsPauseAndFocusOnlyOnChanges(string steps, string expected)
+    {
+        foreach (var s in steps.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            _lifecycle.Update(focused: s[0] == 'F', minimized: s[1] == 'M');
+        }
+        Assert.Equal(expected, string.Join(", ", _recorder.Calls));
+        Assert.Equal(_lifecycle.IsPaused, _loop.App.IsPaused);
+    }
+
+    [Fact]
+    public void ClosingPausesThenQuitsOnce()
+    {
+        _lifecycle.Closing();
+        _lifecycle.Closing();
+        _lifecycle.Update(focused: false, minimized: false);
+        Assert.Equal(new[] { "pause True", "quit" }, _recorder.Calls);
+    }
+
+    [Fact]
+    public void ClosingWhilePausedOnlyQuits()
+    {
+        _lifecycle.Update(focused: false, minimized: false);
+        _recorder.Calls.Clear();
+        _lifecycle.Closing();
+        Assert.Equal(new[] { "quit" }, _recorder.Calls);
+    }
+}

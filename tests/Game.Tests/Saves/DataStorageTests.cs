@@ -1,0 +1,226 @@
+using System.Text;
+using Starburn.Game.Core;
+using Starburn.Game.Gameplay;
+
+namespace Starburn.Game.Tests.Saves;
+
+public sealed class DataStorageTests : IDisposable
+{
+    private readonly SaveTestLoop _t = new(deviceName: "张伟的手机", deviceId: "abc123");
+    private readonly List<UserSaveData> _loaded = new();
+
+    public DataStorageTests() => UserSaveData.OnDataLoaded += OnLoaded;
+
+    public void Dispose()
+    {
+        UserSaveData.OnDataLoaded -= OnLoaded;
+        _t.Dispose();
+    }
+
+    private void OnLoaded(UserSaveData d) => _loaded.Add(d);
+
+    private string MainPath => _t.SavesFolder + "UserSaveData.json";
+    private string BackupPath => _t.SavesFolder + "UserSaveData_backup.json";
+
+    /// <summary>Builds a scene with the state machine, the score texts and data storage managers sharing one record.</summary>
+    private UserSaveData LoadScene(string sceneName = "S", UserSaveData? record = null, bool debug = false, params string[] managerNames)
+    {
+        record ??= new UserSaveData();
+        if (managerNames.Length == 0) managerNames = new[] { "DataStorageManager" };
+        _t.Loop.RegisterScene(sceneName, () =>
+        {
+            new GameObject("GameStateManager").AddComponent<GameStateManager>();
+            new GameObject("ScoreManager").AddComponent<ScoreManager>();
+            foreach (var n in managerNames)
+            {
+                var m = new GameObject(n).AddComponent<DataStorageManager>();
+                m._userSaveData = record;
+                m.DebugMode = debug;
+            }
+        });
+        _t.Loop.LoadScene(sceneName);
+        return record;
+    }
+
+    private static void SetScores(string game, string start)
+    {
+        ScoreManager.Instance.GamePageScoreText = game;
+        ScoreManager.Instance.StartPageScoreText = start;
+    }
+
+    private string SavedHighScore()
+    {
+        var text = File.ReadAllText(MainPath);
+        Assert.Equal(text, File.ReadAllText(BackupPath));
+        var members = JsonRecordReader.Parse(text);
+        return members["HighScore"]!;
+    }
+
+    [Fact]
+    public void FirstRun_LoadsNothing_ThenABackgroundSaveOnTheStartPageWritesBothFiles()
+    {
+        var record = LoadScene();
+        Assert.Empty(_loaded);
+        Assert.False(Directory.Exists(_t.SavesFolder));
+
+        SetScores("12", "7");
+        _t.Loop.SetPaused(true);
+        Assert.Equal("12", SavedHighScore());
+        Assert.Equal("张伟的手机", record.DeviceName);
+        Assert.Equal("abc123", record.DeviceUniqueID);
+        Assert.Empty(_t.Log.ErrorsAndExceptions);
+    }
+
+    [Fact]
+    public void GoldenBytes_OfTheUserRecord_WithAChineseDeviceName_AndItsRoundTrip()
+    {
+        LoadScene();
+        SetScores("42", "0");
+        Assert.True(DataStorageManager.Instance.SaveUserData());
+        const string expected =
+            "{\n" +
+            "    \"HashOfContents\": \"77660f1599baf2635f4753e257b8e9fdd117d956fc1066d464d37f3fe9543899\",\n" +
+            "    \"DeviceName\": \"张伟的手机\",\n" +
+            "    \"DeviceUniqueID\": \"abc123\",\n" +
+            "    \"HighScore\": \"42\"\n" +
+            "}";
+        Assert.Equal(Encoding.UTF8.GetBytes(expected), File.ReadAllBytes(MainPath));
+        Assert.Equal(Encoding.UTF8.GetBytes(expected), File.ReadAllBytes(BackupPath));
+
+        // a later start of the game: a fresh record loaded by the manager's wake
+        var fresh = LoadScene("S2");
+        Assert.Equal(new[] { fresh }, _loaded);
+        Assert.Equal("张伟的手机", fresh.DeviceName);
+        Assert.Equal("42", fresh.HighScore);
+        Assert.Equal("", fresh.HashOfContents);
+    }
+
+    [Theory]
+    [InlineData(GameState.MainMenu, true, true)]
+    [InlineData(GameState.GameOver, true, true)]
+    [InlineData(GameState.GameSession, true, false)]
+    [InlineData(GameState.ReviveMenu, true, false)]
+    [InlineData(GameState.MainMenu, false, false)]
+    [InlineData(GameState.GameOver, false, false)]
+    public void BackgroundSave_OnlyWhenPausedOnTheMenusOrTheGameOverScreen(GameState state, bool paused, bool saves)
+    {
+        LoadScene(debug: true, managerNames: "Storage");
+        SetScores("3", "1");
+        if (state == GameState.GameOver) GameStateManager.Instance.CurrentGameState = GameState.GameSession;
+        GameStateManager.Instance.CurrentGameState = state;
+        _t.Log.Clear();
+
+        _t.Loop.SetPaused(paused);
+
+        Assert.Equal(saves, File.Exists(MainPath));
+        var expectedLog = !paused ? Array.Empty<string>()
+            : saves ? new[] { "Storage: Saving data...", "Storage: App in background" }
+            : new[] { "Storage: App in background" };
+        Assert.Equal(expectedLog, _t.Log.Messages(LogType.Log));
+    }
+
+    [Fact]
+    public void ClosingTheWindowOnTheGameOverScreen_SavesTheScoreJustEarned()
+    {
+        LoadScene();
+        GameStateManager.Instance.CurrentGameState = GameState.GameSession;
+        GameStateManager.Instance.CurrentGameState = GameState.GameOver;
+        SetScores("88", "40");
+        // what the host does when the window closes: pause first, then quit
+        _t.Loop.SetPaused(true);
+        _t.Loop.Quit();
+        Assert.Equal("88", SavedHighScore());
+    }
+
+    [Fact]
+    public void WithDebugModeOff_TheBackgroundHandlerLogsNothing()
+    {
+        LoadScene();
+        _t.Loop.SetPaused(true);
+        Assert.True(File.Exists(MainPath));
+        Assert.Empty(_t.Log.Entries);
+    }
+
+    [Theory]
+    [InlineData("150", "0", "0", "150")]     // saved before the start page showed the loaded score
+    [InlineData("150", "", "", "150")]
+    [InlineData("150", "abc", "x", "150")]   // unparsable texts count as 0
+    [InlineData("150", "149", "150", "150")]
+    [InlineData("150", "200", "abc", "200")]
+    [InlineData("5", "12", "7", "12")]
+    [InlineData("5", " 9 ", "7", "9")]
+    [InlineData(null, "", "", "0")]          // no file: nothing loaded, "0" saved
+    public void TheSavedHighScore_IsNeverLowerThanTheLoadedOne(string? onFile, string game, string start, string expected)
+    {
+        if (onFile is not null)
+        {
+            var earlier = LoadScene("Earlier");
+            earlier.HighScore = onFile;
+            SetScores("0", "0");
+            Assert.True(DataStorageManager.Instance.SaveUserData());
+        }
+        var record = LoadScene("Later");
+        Assert.Equal(onFile ?? "0", record.HighScore);
+
+        SetScores(game, start);
+        GameStateManager.Instance.CurrentGameState = GameState.GameSession;
+        GameStateManager.Instance.CurrentGameState = GameState.GameOver;
+        _t.Loop.SetPaused(true);
+        Assert.Equal(expected, SavedHighScore());
+    }
+
+    [Fact]
+    public void TwoManagersAlive_EachLoadsWhenItWakes_AndEachSavesInTheBackground()
+    {
+        LoadScene(debug: true, managerNames: new[] { "Kept", "New" });
+        SetScores("4", "4");
+        Assert.Empty(_loaded);
+        Assert.True(DataStorageManager.Instance.SaveUserData());
+        var record = LoadScene("Again", debug: true, managerNames: new[] { "A", "B" });
+        Assert.Equal(new[] { record, record }, _loaded);
+
+        _t.Log.Clear();
+        _t.Loop.SetPaused(true);
+        var lines = _t.Log.Messages(LogType.Log).ToList();
+        Assert.Contains("A: Saving data...", lines);
+        Assert.Contains("B: Saving data...", lines);
+    }
+
+    [Fact]
+    public void AFailedSave_IsReported_AndTheBackgroundLineIsNotWritten()
+    {
+        LoadScene(debug: true, managerNames: "Storage");
+        File.WriteAllText(_t.SavesFolder.TrimEnd('/'), "a file where the folder should be");
+        _t.Log.Clear();
+        Assert.False(DataStorageManager.Instance.SaveUserData());
+        _t.Loop.SetPaused(true);
+        Assert.Equal(new[] { "Storage: Saving data..." }, _t.Log.Messages(LogType.Log));
+        Assert.Equal(2, _t.Log.Messages(LogType.Error).Count());
+    }
+
+    [Fact]
+    public void AManagerWithoutARecord_LogsAnErrorInsteadOfThrowing()
+    {
+        var m = DataStorageManager.Instance;
+        Assert.False(m.SaveUserData());
+        m.LoadAllData();
+        Assert.Equal(3, _t.Log.Messages(LogType.Error).Count());
+    }
+
+    [Theory]
+    [InlineData("12", "7", "12")]
+    [InlineData("12", "012", "012")]   // a tie gives the start page's own text
+    [InlineData("3", "15", "15")]
+    [InlineData("abc", "7", "7")]
+    [InlineData("12", "", "12")]
+    [InlineData("", "x", "0")]
+    [InlineData("1E+07", "5", "5")]
+    [InlineData(" +20 ", "19", " +20 ")]
+    public void HighestScore_TakesTheLargerText_AnUnparsableOneLoses(string game, string start, string expected)
+    {
+        var sm = new GameObject("ScoreManager").AddComponent<ScoreManager>();
+        sm.GamePageScoreText = game;
+        sm.StartPageScoreText = start;
+        Assert.Equal(expected, sm.GetHighestScore());
+    }
+}

@@ -1,0 +1,285 @@
+using System.Text;
+
+namespace Starburn.Game.Tests.Saves;
+
+public sealed class SaveFileTests : IDisposable
+{
+    private readonly SaveTestLoop _t = new();
+    private readonly List<TestRecord> _loaded = new();
+
+    public SaveFileTests() => TestRecord.OnDataLoaded += OnLoaded;
+
+    public void Dispose()
+    {
+        TestRecord.OnDataLoaded -= OnLoaded;
+        _t.Dispose();
+    }
+
+    private void OnLoaded(TestRecord r) => _loaded.Add(r);
+
+    private string MainPath => _t.SavesFolder + "TestRecord.json";
+    private string BackupPath => _t.SavesFolder + "TestRecord_backup.json";
+
+    private static TestRecord NewRecord()
+    {
+        var r = new TestRecord();
+        r.InitPaths();
+        return r;
+    }
+
+    /// <summary>The text a save writes for a record holding these values.</summary>
+    private string ValidText(string alpha)
+    {
+        var r = NewRecord();
+        r.Alpha = alpha;
+        r.Secret = "s-" + alpha;
+        Assert.True(r.SaveData());
+        var text = File.ReadAllText(MainPath);
+        File.Delete(MainPath);
+        File.Delete(BackupPath);
+        return text;
+    }
+
+    public enum MainCase { Valid, Missing, Empty, Truncated, BadDigest }
+    public enum BackupCase { Valid, Missing, Bad }
+
+    public static TheoryData<MainCase, BackupCase> AllCases()
+    {
+        var data = new TheoryData<MainCase, BackupCase>();
+        foreach (var m in Enum.GetValues<MainCase>())
+            foreach (var b in Enum.GetValues<BackupCase>()) data.Add(m, b);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(AllCases))]
+    public void LoadTakesTheMainFileWhenValid_ElseTheBackup_ElseDefaults(MainCase main, BackupCase backup)
+    {
+        var mainText = ValidText("from-main");
+        var backupText = ValidText("from-backup");
+        Directory.CreateDirectory(_t.SavesFolder);
+        string? mainContent = main switch
+        {
+            MainCase.Valid => mainText,
+            MainCase.Empty => "",
+            MainCase.Truncated => mainText[..(mainText.Length / 2)],
+            MainCase.BadDigest => mainText.Replace("from-main", "from-hand"),
+            _ => null,
+        };
+        string? backupContent = backup switch
+        {
+            BackupCase.Valid => backupText,
+            BackupCase.Bad => backupText.Replace("from-backup", "from-hand"),
+            _ => null,
+        };
+        if (mainContent is not null) File.WriteAllText(MainPath, mainContent);
+        if (backupContent is not null) File.WriteAllText(BackupPath, backupContent);
+
+        var record = NewRecord();
+        record.Alpha = "stale";
+        record.Secret = "stale";
+        var result = record.Load();
+
+        string? expected = main == MainCase.Valid ? "from-main" : backup == BackupCase.Valid ? "from-backup" : null;
+        if (expected is null)
+        {
+            Assert.Null(result);
+            Assert.Empty(_loaded);
+            // neither file gave a record: the saved fields are back at their defaults, not the rejected values
+            Assert.Equal("alpha-default", record.Alpha);
+            Assert.Equal("", record.Secret);
+        }
+        else
+        {
+            Assert.Same(record, result);
+            Assert.Equal(new[] { record }, _loaded);
+            Assert.Equal(expected, record.Alpha);
+            Assert.Equal("s-" + expected, record.Secret);
+        }
+        Assert.Equal("", record.HashOfContents);
+
+        // a bad main file is deleted before the backup is tried; a missing one deletes nothing
+        Assert.Equal(main == MainCase.Valid, File.Exists(MainPath));
+        bool backupStays = backup == BackupCase.Valid || (backup == BackupCase.Bad && main == MainCase.Valid);
+        Assert.Equal(backupStays, File.Exists(BackupPath));
+        if (backupStays) Assert.Equal(backupContent, File.ReadAllText(BackupPath));
+        Assert.Empty(_t.Log.ErrorsAndExceptions);
+    }
+
+    [Fact]
+    public void GoldenBytes_DigestOverTheTextWithAnEmptyHash()
+    {
+        var r = NewRecord();
+        r.Alpha = "q\"b\\s/\n\t\u0001\u00e9\u4e2d\ud83d\ude00";
+        r.Secret = "x";
+        r.NotSaved = "never written";
+        Assert.True(r.SaveData());
+
+        const string expected =
+            "{\n" +
+            "    \"HashOfContents\": \"873c607fbac716ad5b162c98ca3518f27b26f26712d9a7454286730c854449e0\",\n" +
+            "    \"Alpha\": \"q\\\"b\\\\s/\\n\\t\\u0001\u00e9\u4e2d\ud83d\ude00\",\n" +
+            "    \"_secret\": \"x\"\n" +
+            "}";
+        var bytes = File.ReadAllBytes(MainPath);
+        Assert.Equal(Encoding.UTF8.GetBytes(expected), bytes);
+        Assert.Equal(bytes, File.ReadAllBytes(BackupPath));
+        Assert.Equal("873c607fbac716ad5b162c98ca3518f27b26f26712d9a7454286730c854449e0", r.HashOfContents);
+    }
+
+    [Fact]
+    public void SaveThenLoad_RestoresEveryValueExactly_AndAnnouncesOnce()
+    {
+        var r = NewRecord();
+        // Chinese, an emoji, control characters and a lone surrogate must all come back as they were
+        r.Alpha = "小米的手机 \ud83d\ude00 \u0000\u001f \ud800 end";
+        r.Secret = "";
+        Assert.True(r.SaveData());
+        Assert.NotEqual("", r.HashOfContents);
+        var onDisk = File.ReadAllBytes(MainPath);
+        Assert.False(onDisk.Length >= 3 && onDisk[0] == 0xEF && onDisk[1] == 0xBB && onDisk[2] == 0xBF);
+        Assert.Contains("小米的手机", Encoding.UTF8.GetString(onDisk));
+
+        var fresh = NewRecord();
+        Assert.Same(fresh, fresh.Load());
+        Assert.Equal(r.Alpha, fresh.Alpha);
+        Assert.Equal("", fresh.Secret);
+        Assert.Equal("runtime", fresh.NotSaved);
+        Assert.Equal("", fresh.HashOfContents);
+        Assert.Single(_loaded);
+        Assert.True(File.Exists(MainPath) && File.Exists(BackupPath));
+    }
+
+    [Theory]
+    [InlineData("reindented")]
+    [InlineData("one line")]
+    [InlineData("extra member")]
+    public void MainFileWithOtherLayoutButSameValues_StillValidates(string variant)
+    {
+        var text = ValidText("v");
+        var changed = variant switch
+        {
+            "reindented" => text.Replace("\n    ", "\r\n\t  ").Replace("\": \"", "\" :\"").Replace("\n}", "\r\n}\r\n"),
+            "one line" => text.Replace("\n", "").Replace("    ", ""),
+            _ => text.Replace("{\n", "{\n    \"Unknown\": [1, {\"deep\": null}, -2.5e3, true],\n"),
+        };
+        Directory.CreateDirectory(_t.SavesFolder);
+        File.WriteAllText(MainPath, changed);
+
+        var r = NewRecord();
+        Assert.Same(r, r.Load());
+        Assert.Equal("v", r.Alpha);
+        Assert.True(File.Exists(MainPath));
+    }
+
+    [Theory]
+    [InlineData("empty digest")]
+    [InlineData("number for a saved field")]
+    [InlineData("no hash member")]
+    public void MainFileThatCannotProveItsValues_FallsBackToTheBackup(string variant)
+    {
+        var text = ValidText("m");
+        var bad = variant switch
+        {
+            "empty digest" => System.Text.RegularExpressions.Regex.Replace(text, "\"HashOfContents\": \"[0-9a-f]*\"", "\"HashOfContents\": \"\""),
+            "number for a saved field" => text.Replace("\"Alpha\": \"m\"", "\"Alpha\": 5"),
+            _ => System.Text.RegularExpressions.Regex.Replace(text, "\"HashOfContents\": \"[0-9a-f]*\",\n", ""),
+        };
+        var backup = ValidText("b");
+        Directory.CreateDirectory(_t.SavesFolder);
+        File.WriteAllText(MainPath, bad);
+        File.WriteAllText(BackupPath, backup);
+
+        var r = NewRecord();
+        Assert.Same(r, r.Load());
+        Assert.Equal("b", r.Alpha);
+        Assert.False(File.Exists(MainPath));
+    }
+
+    [Fact]
+    public void BothFilesBad_BothDeleted_AndTheNextSaveWritesBothAnew()
+    {
+        Directory.CreateDirectory(_t.SavesFolder);
+        File.WriteAllText(MainPath, "{");
+        File.WriteAllText(BackupPath, "not json");
+        var r = NewRecord();
+        Assert.Null(r.Load());
+        Assert.False(File.Exists(MainPath) || File.Exists(BackupPath));
+
+        r.Alpha = "again";
+        Assert.True(r.SaveData());
+        var fresh = NewRecord();
+        Assert.Same(fresh, fresh.Load());
+        Assert.Equal("again", fresh.Alpha);
+    }
+
+    public enum Blocked { SavesFolderIsAFile, MainTempIsADirectory, BackupTempIsADirectory }
+
+    // Tests run as root here, so a read-only folder is simulated by names the file system cannot write.
+    [Theory]
+    [InlineData(Blocked.SavesFolderIsAFile)]
+    [InlineData(Blocked.MainTempIsADirectory)]
+    [InlineData(Blocked.BackupTempIsADirectory)]
+    public void FileSystemRefusal_IsLoggedAndReportedAsAFailedSave_AndOneGoodCopyRemains(Blocked blocked)
+    {
+        var old = ValidText("old");
+        if (blocked == Blocked.SavesFolderIsAFile)
+        {
+            Directory.Delete(_t.SavesFolder, true);
+            File.WriteAllText(_t.SavesFolder.TrimEnd('/'), "a file where the folder should be");
+        }
+        else
+        {
+            File.WriteAllText(MainPath, old);
+            File.WriteAllText(BackupPath, old);
+            var target = blocked == Blocked.MainTempIsADirectory ? "TestRecord.json" : "TestRecord_backup.json";
+            Directory.CreateDirectory(_t.SavesFolder + "." + target + "." + Environment.ProcessId + ".tmp");
+        }
+
+        var r = NewRecord();
+        r.Alpha = "new";
+        Assert.False(r.SaveData());
+        Assert.Single(_t.Log.Messages(LogType.Error));
+
+        if (blocked == Blocked.SavesFolderIsAFile)
+        {
+            Assert.Null(r.Load());
+            return;
+        }
+        Assert.Equal(old, File.ReadAllText(BackupPath));
+        var fresh = NewRecord();
+        Assert.Same(fresh, fresh.Load());
+        Assert.Equal(blocked == Blocked.MainTempIsADirectory ? "old" : "new", fresh.Alpha);
+    }
+
+    [Fact]
+    public void SaveOrLoadBeforeThePathsAreKnown_IsLoggedNotThrown()
+    {
+        var r = new TestRecord();
+        Assert.False(r.SaveData());
+        Assert.Null(r.Load());
+        Assert.Equal(2, _t.Log.Messages(LogType.Error).Count());
+        Assert.Empty(_loaded);
+    }
+
+    [Fact]
+    public void AThrowingListener_IsLogged_AndTheOthersStillHearTheLoad()
+    {
+        var r = NewRecord();
+        Assert.True(r.SaveData());
+        void Throws(TestRecord _) => throw new InvalidOperationException("boom");
+        TestRecord.OnDataLoaded -= OnLoaded;
+        TestRecord.OnDataLoaded += Throws;
+        TestRecord.OnDataLoaded += OnLoaded;
+        try
+        {
+            Assert.Same(r, r.Load());
+        }
+        finally
+        {
+            TestRecord.OnDataLoaded -= Throws;
+        }
+        Assert.Single(_loaded);
+        Assert.Single(_t.Log.Messages(LogType.Exception));
+    }
+}
