@@ -8,7 +8,12 @@ public sealed class BoxCollider2D : Collider2D
     public Vector2 size
     {
         get => _size;
-        set { if (float.IsFinite(value.X) && float.IsFinite(value.Y)) _size = Vector2.Max(Vector2.Zero, value); }
+        set
+        {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y)) return;
+            _size = Vector2.Max(Vector2.Zero, value);
+            ShapeChanged();
+        }
     }
 
     internal override ColliderShape Place(Vector2 center, float angleDegrees, Vector3 scale) =>

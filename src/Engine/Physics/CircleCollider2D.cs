@@ -8,7 +8,12 @@ public sealed class CircleCollider2D : Collider2D
     public float radius
     {
         get => _radius;
-        set { if (float.IsFinite(value)) _radius = Math.Max(0f, value); }
+        set
+        {
+            if (!float.IsFinite(value)) return;
+            _radius = Math.Max(0f, value);
+            ShapeChanged();
+        }
     }
 
     internal override ColliderShape Place(Vector2 center, float angleDegrees, Vector3 scale) =>

@@ -37,7 +37,12 @@ public abstract class Collider2D : Behaviour
     public Vector2 offset
     {
         get => _offset;
-        set { if (float.IsFinite(value.X) && float.IsFinite(value.Y)) _offset = value; }
+        set
+        {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y)) return;
+            _offset = value;
+            ShapeChanged();
+        }
     }
 
     /// <summary>The body this collider moves with: the first rigidbody on its object or an ancestor, or null.</summary>
@@ -64,6 +69,12 @@ public abstract class Collider2D : Behaviour
 
     /// <summary>The shape placed with the given centre, rotation and lossy scale (a bare collider is a point).</summary>
     internal virtual ColliderShape Place(Vector2 center, float angleDegrees, Vector3 scale) => ColliderShape.Circle(center, 0f);
+
+    /// <summary>Queries see a changed size at once; the solver picks it up before its next step.</summary>
+    internal void ShapeChanged()
+    {
+        if (Registered) WorldShape = ComputeWorldShape();
+    }
 
     internal ColliderShape ComputeWorldShape()
     {

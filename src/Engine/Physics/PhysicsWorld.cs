@@ -27,6 +27,9 @@ public sealed class PhysicsWorld : EngineModule
 
     public PhysicsWorld()
     {
+        // Discrete collision detection: the solver's time-of-impact pass allocates on every step for each
+        // contact, and nothing in this game moves fast enough to tunnel through a collider in 0.02 s.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
         // Gravity is applied per body (gravity scale), so the solver's own stays zero.
         _world = new World(AVector2.Zero);
         _world.ContactManager.BeginContact = OnBeginContact;
@@ -104,7 +107,7 @@ public sealed class PhysicsWorld : EngineModule
         if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) p = Vector3.Zero;
         if (!float.IsFinite(a)) a = 0f;
         var body = _world.CreateBody(new AVector2(p.X, p.Y), a * Mathf.Deg2Rad, Map(rb.bodyType));
-        body.SleepingAllowed = false; // a resting body must still notice a collider moved into it
+        body.SleepingAllowed = false; // few bodies: keep them all awake rather than reason about what wakes one
         body.FixedRotation = rb.freezeRotation;
         body.Tag = rb;
         body.AngularVelocity = rb.AngularVelocityDegrees * Mathf.Deg2Rad;
