@@ -39,7 +39,9 @@ internal static class ArtBuilder
         AddSingle(ArtNames.Flame, EffectPainter.Flame());
         AddSingle(ArtNames.Spark, EffectPainter.Spark());
         AddSingle(ArtNames.Glow, EffectPainter.Glow());
-        AddSingle(ArtNames.Starfield, SpacePainter.Starfield());
+        var stars = SpacePainter.Starfield(ArtNames.Starfield);
+        textures.Add(stars);
+        sprites.Add(ArtNames.Starfield, Sprite.Create(stars));
         AddSingle(ArtNames.GameLogo, LogoPainter.GameLogo());
         AddSingle(ArtNames.StudioLogo, LogoPainter.StudioLogo());
         AddSingle(ArtNames.Panel, UiPainter.Panel());

@@ -9,8 +9,8 @@ internal static class LogoPainter
 
     public static Canvas GameLogo()
     {
-        const int w = 820, h = 260;
-        const float size = 92f, stroke = 10f;
+        const int w = 720, h = 220;
+        const float size = 80f, stroke = 9f;
         var cv = new Canvas(w, h);
         var (segs, width) = StrokeFont.Layout("STARBURN");
         float x0 = (w - width * size) * 0.5f, baseY = h * 0.5f + size * 0.5f;
@@ -26,10 +26,14 @@ internal static class LogoPainter
                 float dx = (px - cx) / (w * 0.5f), dy = (py - cy) / (h * 0.5f);
                 float rr = MathF.Sqrt(dx * dx + dy * dy);
                 float ang = MathF.Atan2(dy, dx);
-                float rays = MathF.Pow(MathF.Abs(MathF.Cos(ang * 8f)), 12f) * MathF.Max(0f, 1f - rr) * 0.35f;
+                float c2 = MathF.Cos(ang * 8f);
+                c2 *= c2;
+                float c4 = c2 * c2;
+                float rays = c4 * c4 * c4 * MathF.Max(0f, 1f - rr) * 0.35f;
                 cv.Add(x, y, glow, rays * MathF.Max(0f, 1f - rr));
                 cv.Add(x, y, glow, MathF.Exp(-rr * rr * 5f) * 0.18f);
 
+                if (py < baseY - size - stroke - 26f || py > baseY + stroke + 26f) continue;
                 float d = StrokeFont.Distance(segs, px, py, x0, baseY, size) - stroke;
                 if (d > 26f) continue;
                 cv.Add(x, y, glow, MathF.Exp(-MathF.Max(d, 0f) / 7f) * 0.5f);
@@ -76,7 +80,7 @@ internal static class LogoPainter
                 cv.Over(x, y, Vector3.Lerp(Vector3.One, star, Math.Clamp(r / 70f, 0f, 1f)), Canvas.Coverage(sd));
                 cv.Add(x, y, star, MathF.Exp(-MathF.Max(sd, 0f) / 6f) * 0.4f);
 
-                float td = StrokeFont.Distance(segs, px, py, tx, ty, size) - 2.6f;
+                float td = py < ty - size - 14f || py > ty + 14f ? float.MaxValue : StrokeFont.Distance(segs, px, py, tx, ty, size) - 2.6f;
                 if (td < 12f)
                 {
                     cv.Add(x, y, ring, MathF.Exp(-MathF.Max(td, 0f) / 3f) * 0.25f);

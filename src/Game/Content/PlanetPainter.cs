@@ -32,6 +32,9 @@ internal static class PlanetPainter
 
         /// <summary>Clear pixels next to visible ones, with the visible pixel whose colour they take.</summary>
         public required (int Clear, int From)[] Bleed;
+
+        /// <summary>Per row, the columns [From, To) outside which the frame is clear.</summary>
+        public required (int From, int To)[] Spans;
     }
 
     public static PlanetArt Paint(PlanetStyle style, float[]? map = null)
@@ -109,13 +112,14 @@ internal static class PlanetPainter
             front = new Canvas(w, h);
             PaintRings(style, style.Rings, back, front);
         }
-        return new Layers { Style = style, Map = map, Disc = disc, Back = back, Front = front, Bleed = BleedPairs(w, h, back, disc, front) };
+        var (bleed, spans) = BleedPairs(w, h, back, disc, front);
+        return new Layers { Style = style, Map = map, Disc = disc, Back = back, Front = front, Bleed = bleed, Spans = spans };
     }
 
     private const float Clear = 0.5f / 255f;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static (int, int)[] BleedPairs(int w, int h, Canvas back, DiscPixel[] disc, Canvas? front)
+    private static ((int, int)[], (int, int)[]) BleedPairs(int w, int h, Canvas back, DiscPixel[] disc, Canvas? front)
     {
         var alpha = new float[w * h];
         for (int i = 0; i < alpha.Length; i++) alpha[i] = back.Px[i * 4 + 3];
@@ -143,7 +147,19 @@ internal static class PlanetPainter
                 if (best >= 0) pairs.Add((y * w + x, best));
             }
         }
-        return pairs.ToArray();
+        var spans = new (int, int)[h];
+        for (int y = 0; y < h; y++)
+        {
+            int from = w, to = 0;
+            for (int x = 0; x < w; x++)
+            {
+                if (alpha[y * w + x] <= 0f) continue;
+                from = Math.Min(from, x);
+                to = x + 1;
+            }
+            spans[y] = from < to ? (from, to) : (0, 0);
+        }
+        return (pairs.ToArray(), spans);
     }
 
     /// <summary>Composes one frame (back layer, turning disc, front layer) straight into packed pixels.</summary>
@@ -164,7 +180,10 @@ internal static class PlanetPainter
         for (int y = 0; y < h; y++)
         {
             int row = offset + y * stride;
-            for (int x = 0; x < w; x++)
+            var (from, to) = layers.Spans[y];
+            dest.AsSpan(row, from).Clear();
+            dest.AsSpan(row + to, w - to).Clear();
+            for (int x = from; x < to; x++)
             {
                 int i = y * w + x, p = i * 4;
                 float r = back[p], g = back[p + 1], b = back[p + 2], a = back[p + 3];

@@ -11,7 +11,7 @@ internal static class SpacePainter
     private static Vector3 H(uint rgb) => Canvas.Hex(rgb);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static Canvas Starfield()
+    public static Texture2D Starfield(string name)
     {
         var rng = new ContentRandom(ContentRandom.SeedOf("starfield"));
         var col = new float[Width * Height * 3];
@@ -63,16 +63,15 @@ internal static class SpacePainter
         for (int i = 0; i < 320; i++) Star(col, rng.Range(0f, Width), rng.Range(0f, Height), rng.Range(0.8f, 1.3f), rng.Range(0.5f, 0.95f), tints[rng.Range(0, tints.Length)], false);
         for (int i = 0; i < 26; i++) Star(col, rng.Range(0f, Width), rng.Range(0f, Height), rng.Range(1.3f, 2f), rng.Range(0.85f, 1f), tints[rng.Range(0, tints.Length)], true);
 
-        var cv = new Canvas(Width, Height);
+        // Opaque, so packed straight into the texture.
+        var tex = new Texture2D(name, Width, Height);
         for (int i = 0; i < Width * Height; i++)
-        {
-            cv.Px[i * 4] = MathF.Min(1f, col[i * 3]);
-            cv.Px[i * 4 + 1] = MathF.Min(1f, col[i * 3 + 1]);
-            cv.Px[i * 4 + 2] = MathF.Min(1f, col[i * 3 + 2]);
-            cv.Px[i * 4 + 3] = 1f;
-        }
-        return cv;
+            tex.Pixels[i] = (Byte(col[i * 3]) << 24) | (Byte(col[i * 3 + 1]) << 16) | (Byte(col[i * 3 + 2]) << 8) | 0xFFu;
+        tex.Apply();
+        return tex;
     }
+
+    private static uint Byte(float v) => v >= 1f ? 255u : (uint)(v * 255f + 0.5f);
 
     private static void Star(float[] col, float sx, float sy, float radius, float bright, Vector3 tint, bool flare)
     {
