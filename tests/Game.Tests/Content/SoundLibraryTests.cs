@@ -43,25 +43,21 @@ public class SoundLibraryTests
     }
 
     [Fact]
-    public void The_engine_loop_runs_from_its_end_into_its_start_without_a_click()
+    public void The_engine_loop_has_no_step_that_stands_out_anywhere_around_it()
     {
+        // Played as a loop, the joint (wherever the cross-fade put it, and the wrap from the last
+        // sample to the first) must be no rougher than the sound itself.
         var s = Sounds.EngineLoop.Samples;
-        double meanStep = 0;
-        float maxStep = 0f;
-        for (int i = 1; i < s.Length; i++)
-        {
-            float d = MathF.Abs(s[i] - s[i - 1]);
-            meanStep += d;
-            maxStep = MathF.Max(maxStep, d);
-        }
-        meanStep /= s.Length - 1;
-        float seam = MathF.Abs(s[0] - s[^1]);
-        Assert.True(seam <= 3 * meanStep, $"seam {seam} vs mean step {meanStep}");
-        // It also starts near silence, so its first play does not click either.
-        Assert.True(MathF.Abs(s[0]) <= 3 * meanStep);
-        // The seam holds for slower motion too: the few samples on each side follow one trend.
-        float before = s[^1] - s[^3], after = s[1] - s[^1];
-        Assert.True(MathF.Abs(after - before) <= 6 * meanStep);
+        int n = s.Length;
+        var steps = new float[n];
+        for (int i = 0; i < n; i++) steps[i] = MathF.Abs(s[(i + 1) % n] - s[i]);
+        float wrap = steps[n - 1];
+        Array.Sort(steps);
+        float usual = steps[(int)(n * 0.999)];
+        Assert.True(steps[^1] <= 2f * usual, $"largest step {steps[^1]} vs {usual}");
+        Assert.True(wrap <= usual, $"wrap step {wrap} vs {usual}");
+        // It starts on a zero crossing, so the first play does not click either.
+        Assert.True(MathF.Abs(s[0]) <= usual);
     }
 
     [Fact]
