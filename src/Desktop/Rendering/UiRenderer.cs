@@ -70,14 +70,18 @@ public sealed class UiRenderer
 
                 uint texture = batch.Texture.IsAlive() ? _upload(batch.Texture!).Id : white;
                 var vertices = list.VerticesOf(batch);
+                // Quads only, each triangle as a quad with its last corner repeated, as raylib's own
+                // shapes do: changing rlgl's mode would reset the draw's texture. The mode goes
+                // first, then the texture, so the texture sticks whatever mode was current before.
+                Rlgl.Begin(DrawMode.Quads);
                 Rlgl.SetTexture(texture);
-                Rlgl.Begin(DrawMode.Triangles);
                 for (int i = 0; i + 2 < vertices.Length; i += 3)
                 {
                     // Flushes (keeping texture and mode) when the batch buffer is full.
-                    Rlgl.CheckRenderBatchLimit(3);
+                    Rlgl.CheckRenderBatchLimit(4);
                     Emit(vertices[i]);
                     Emit(vertices[i + 1]);
+                    Emit(vertices[i + 2]);
                     Emit(vertices[i + 2]);
                 }
                 Rlgl.End();

@@ -56,7 +56,7 @@ public sealed class ScrollList : Behaviour, IDragHandler, IScrollHandler
         get
         {
             if (!TryBounds(out var view, out var content)) return 0f;
-            return view.yMax - content.yMax;
+            return content.yMax - view.yMax;
         }
     }
 

@@ -16,6 +16,8 @@ public sealed class Text : Graphic
 
     [NonSerialized] private TextLayout? _layout;
     [NonSerialized] private LayoutKey _layoutKey;
+    [NonSerialized] private TextLayout? _measure;
+    [NonSerialized] private LayoutKey _measureKey;
     [NonSerialized] private (string? Text, Font? Font, int Size, float Width) _preferredWidth;
 
     private record struct LayoutKey(string? Text, Font? Font, int Size, Rect Rect, TextAnchor Alignment,
@@ -89,9 +91,14 @@ public sealed class Text : Graphic
             var font = UsableFont;
             if (font is null) return 0f;
             var r = rectTransform?.rect ?? default;
-            var layout = new TextLayout();
-            layout.Build(font, _fontSize, _text, r, _alignment, _horizontalOverflow, VerticalWrapMode.Overflow, _lineSpacing);
-            return layout.Height;
+            var key = new LayoutKey(_text, font, _fontSize, r, _alignment, _horizontalOverflow, VerticalWrapMode.Overflow, _lineSpacing);
+            if (_measure is null || _measureKey != key)
+            {
+                _measure ??= new TextLayout();
+                _measure.Build(font, _fontSize, _text, r, _alignment, _horizontalOverflow, VerticalWrapMode.Overflow, _lineSpacing);
+                _measureKey = key;
+            }
+            return _measure.Height;
         }
     }
 

@@ -81,13 +81,16 @@ public sealed class UIModule : EngineModule
     /// <summary>Sizes fitted texts, then stacks and clamps scroll lists.</summary>
     public void UpdateLayout()
     {
-        foreach (var f in _fitters.ToArray())
+        // Index loops: a fitter or list may be disabled (and unregistered) by the layout it triggers.
+        for (int i = 0; i < _fitters.Count; i++)
         {
+            var f = _fitters[i];
             try { if (f.isActiveAndEnabled) f.Fit(); }
             catch (Exception e) { EngineLog.LogException(e, f); }
         }
-        foreach (var s in _scrollLists.ToArray())
+        for (int i = 0; i < _scrollLists.Count; i++)
         {
+            var s = _scrollLists[i];
             try { if (s.isActiveAndEnabled) s.UpdateLayout(); }
             catch (Exception e) { EngineLog.LogException(e, s); }
         }
@@ -96,7 +99,7 @@ public sealed class UIModule : EngineModule
     private void RefreshSelectables()
     {
         var hover = _pressActive ? _hover : null;
-        foreach (var s in _selectables) s.RefreshVisual(hover);
+        for (int i = 0; i < _selectables.Count; i++) _selectables[i].RefreshVisual(hover);
     }
 
     // ---- pointer -------------------------------------------------------------------------------
