@@ -2,7 +2,7 @@ namespace Starburn.Engine;
 
 /// <summary>
 /// A vertical list in a viewport: the content (a child of the viewport) stacks its active children
-/// from the top, and when it is taller than the viewport it scrolls by dragging and by the mouse wheel,
+/// from the top, centred across it, and when it is taller than the viewport it scrolls by dragging and by the mouse wheel,
 /// clamped so it never leaves a gap at the top or bottom; a shorter content stays at the top. The
 /// viewport clips the content (it gets a <see cref="RectMask2D"/> if it has none). Drags that start on
 /// empty space need a graphic on the viewport (a transparent image will do).
@@ -101,19 +101,24 @@ public sealed class ScrollList : Behaviour, IDragHandler, IScrollHandler
     private void Stack()
     {
         var content = _content!;
+        var area = content.rect;
         float y = 0f;
         int placed = 0;
         for (int i = 0; i < content.childCount; i++)
         {
             if (content.GetChild(i) is not RectTransform child || !child.gameObject.activeSelf || child.IsDestroyedFlag) continue;
-            float h = child.rect.height;
+            var r = child.rect;
             if (placed++ > 0) y += _spacing;
             child.anchorMin = new Vector2(child.anchorMin.X, 1f);
             child.anchorMax = new Vector2(child.anchorMax.X, 1f);
             child.pivot = new Vector2(child.pivot.X, 1f);
-            child.sizeDelta = new Vector2(child.sizeDelta.X, h);
-            child.anchoredPosition = new Vector2(child.anchoredPosition.X, -y);
-            y += h * child.localScale.Y;
+            child.sizeDelta = new Vector2(child.sizeDelta.X, r.height);
+            // Centred across the content, whatever placement a row was added with; its anchors and width stay.
+            float scaleX = child.localScale.X;
+            float anchorX = area.xMin + (child.anchorMin.X + (child.anchorMax.X - child.anchorMin.X) * child.pivot.X) * area.width;
+            float pivotX = area.center.X - (0.5f - child.pivot.X) * r.width * scaleX;
+            child.anchoredPosition = new Vector2(pivotX - anchorX, -y);
+            y += r.height * child.localScale.Y;
         }
         content.SetSizeWithCurrentAnchors(Axis.Vertical, y);
     }

@@ -42,6 +42,20 @@ public sealed class ScrollListTests : IDisposable
         Assert.Equal(new Rect(100, 190, 400, 100), ((RectTransform)rows[2].transform).screenRect);
     }
 
+    [Fact]
+    public void ARowAddedKeepingItsWorldPlacementIsStackedAndCentred()
+    {
+        var (_, content, _) = Make(1);
+        var template = GameObject.CreateTemplate("Row", typeof(RectTransform), typeof(Image));
+        ((RectTransform)template.transform).sizeDelta = new Vector2(300, 60);
+        var row = EngineObject.Instantiate(template);
+        row.transform.SetParent(content, true);
+        row.transform.localScale = Vector3.One;
+        _t.Step();
+        Assert.Equal(new Rect(150, 230, 300, 60), ((RectTransform)row.transform).screenRect);
+        Assert.Equal(170f, content.rect.height);
+    }
+
     [Theory]
     [InlineData(-1f, 40f)]
     [InlineData(-100f, 240f)]   // clamped at the bottom: 540 - 300
