@@ -1,0 +1,271 @@
+using Starburn.Game.Core;
+using Starburn.Game.UI;
+
+namespace Starburn.Game.Tests.Weapon;
+
+public sealed class WeaponTests : IDisposable
+{
+    private const float Frame = 1f / 64f;
+
+    private readonly GameTestLoop _t = new(registerScenes: false);
+    private readonly RecordingAudioDevice _audio = new();
+    private readonly List<(string Name, double At)> _events = new();
+    private readonly WeaponChargeEvent _ready, _charging, _firing;
+    private readonly GameStateManager _states;
+    private UIWeaponController _weapon = null!;
+    private UIWeaponChargeController _gauge = null!;
+    private Image _image = null!;
+    private ParticleSystem[] _fires = null!;
+
+    public WeaponTests()
+    {
+        _t.Loop.GetModule<AudioModule>().Device = _audio;
+        _ready = () => Note("Ready");
+        _charging = () => Note("Charging");
+        _firing = () => Note("Firing");
+        UIWeaponChargeController.Ready += _ready;
+        UIWeaponChargeController.Charging += _charging;
+        UIWeaponChargeController.Firing += _firing;
+        UIWeaponController.playWeaponFlameSound = () => Note("flameSound");
+        _states = new GameObject("GameStateManager").AddComponent<GameStateManager>();
+    }
+
+    public void Dispose()
+    {
+        UIWeaponChargeController.Ready -= _ready;
+        UIWeaponChargeController.Charging -= _charging;
+        UIWeaponChargeController.Firing -= _firing;
+        UIWeaponController.playWeaponFlameSound = null;
+        _t.Dispose();
+    }
+
+    private double Now => _t.Loop.Time.UnscaledTime;
+
+    private void Note(string name) => _events.Add((name, Now));
+
+    private int Count(string name) => _events.Count(e => e.Name == name);
+
+    private double[] TimesOf(string name, double since) => _events.Where(e => e.Name == name).Select(e => e.At - since).ToArray();
+
+    private int ReadySounds => _audio.OfKind(AudioDeviceEventKind.Start).Count(e => e.ClipName == "ready");
+
+    private bool FlamesBurning => _fires.All(f => f.isPlaying);
+
+    private bool FlamesOut => _fires.All(f => !f.isPlaying);
+
+    /// <summary>The game page's weapon: the controller with the gauge (image, ready sound) as its child, and two flames.</summary>
+    private void Build(float startFill = 0f, float timeScale = 1f)
+    {
+        var weaponObject = new GameObject("Weapon", typeof(RectTransform));
+        _fires = new ParticleSystem[2];
+        for (int i = 0; i < _fires.Length; i++)
+        {
+            var fire = new GameObject("Flame" + i).AddComponent<ParticleSystem>();
+            fire.main.playOnAwake = false;
+            _fires[i] = fire;
+        }
+        var gaugeObject = new GameObject("Gauge", typeof(RectTransform));
+        gaugeObject.transform.SetParent(weaponObject.transform, false);
+        _image = gaugeObject.AddComponent<Image>();
+        _image.type = ImageType.Filled;
+        _image.fillAmount = startFill;
+        var readyAudio = gaugeObject.AddComponent<AudioSource>();
+        readyAudio.playOnAwake = false;
+        readyAudio.clip = new AudioClip("ready", new float[441]);
+        _gauge = gaugeObject.AddComponent<UIWeaponChargeController>();
+        _weapon = weaponObject.AddComponent<UIWeaponController>();
+        _weapon.EngineFires = _fires;
+        _t.Step();
+        Time.timeScale = timeScale;
+    }
+
+    /// <summary>Starts a run and returns the real time the charge began at.</summary>
+    private double StartRun(GameState from = GameState.MainMenu)
+    {
+        if (from != GameState.MainMenu) _states.CurrentGameState = from;
+        double t0 = Now;
+        _states.CurrentGameState = GameState.GameSession;
+        return t0;
+    }
+
+    private void Die() => UIWeaponController.onPlayerDead?.Invoke(new GameObject("Player"), new GameObject("Planet"), default);
+
+    private void RunUntil(Func<bool> condition, float limitSeconds = 120f)
+    {
+        double end = Now + limitSeconds;
+        while (!condition())
+        {
+            Assert.True(Now < end, "the condition was not met in time");
+            _t.Step(Frame);
+        }
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void ChargeIsReadyAfterSixtySecondsOfRealTimeThenFadesAndBlinksOnGameTime(float timeScale)
+    {
+        Build(timeScale: timeScale);
+        double t0 = StartRun();
+        Assert.Equal(new[] { 0.0 }, TimesOf("Charging", t0));
+
+        _t.RunFor(30f);
+        Assert.Equal(0.5f, _image.fillAmount, 4);
+        Assert.False(_weapon._isWeaponReady);
+        RunUntil(() => Count("Ready") > 0);
+
+        Assert.Equal(new[] { 60.0 }, TimesOf("Ready", t0));
+        Assert.Equal(1f, _image.fillAmount);
+        Assert.True(_weapon._isWeaponReady);
+        _t.RunFor(1f);
+        // The fade runs on real time; the three flashes wait on game time, which stands still at scale 0.
+        Assert.Equal(timeScale > 0 ? 3 : 0, ReadySounds);
+        Assert.Equal(timeScale > 0 ? 1f : 0f, _image.color.a);
+        Assert.Equal(1, Count("Ready"));
+    }
+
+    [Fact]
+    public void FiringBurnsTheFlamesForTheDrainThenRechargesByItself()
+    {
+        Build();
+        StartRun();
+        _t.RunFor(30f);
+        _weapon.FireWeapon();
+        Assert.Equal(0, Count("flameSound") + Count("Firing"));
+
+        RunUntil(() => _weapon._isWeaponReady);
+        _t.RunFor(0.05f);
+        _weapon.FireWeapon();
+        double fired = Now;
+        // Sound first, then the drain, whose Firing signal clears the flag before FireWeapon returns.
+        Assert.Equal(new[] { "Ready", "flameSound", "Firing" }, _events.Where(e => e.Name != "Charging").Select(e => e.Name));
+        Assert.False(_weapon._isWeaponReady);
+        Assert.True(FlamesBurning);
+
+        _t.RunFor(1f);
+        _weapon.FireWeapon();
+        Assert.Equal(1, Count("Firing"));
+        Assert.Equal(0.5f, _image.fillAmount, 4);
+        Assert.True(FlamesBurning);
+
+        RunUntil(() => Count("Charging") == 2);
+        Assert.Equal(2.0, Now - fired);
+        Assert.True(FlamesOut);
+        Assert.Equal(0f, _image.fillAmount);
+
+        RunUntil(() => Count("Ready") == 2);
+        Assert.Equal(62.0, Now - fired);
+        Assert.Equal(1, Count("Firing"));
+    }
+
+    public enum DeathMoment { DuringDrain, WhileReady, DuringFade }
+
+    [Theory]
+    [InlineData(DeathMoment.DuringDrain)]
+    [InlineData(DeathMoment.WhileReady)]
+    [InlineData(DeathMoment.DuringFade)]
+    public void DeathEmptiesTheGaugeAndStopsItUntilTheRevive(DeathMoment moment)
+    {
+        Build();
+        _gauge.ChargeTime = 4f;
+        StartRun();
+        RunUntil(() => _weapon._isWeaponReady);
+        int soundsBefore = ReadySounds;
+        switch (moment)
+        {
+            case DeathMoment.DuringDrain:
+                _t.RunFor(1f);
+                _weapon.FireWeapon();
+                _t.RunFor(1f);
+                break;
+            case DeathMoment.WhileReady:
+                _t.RunFor(1f);
+                soundsBefore = ReadySounds;
+                break;
+            case DeathMoment.DuringFade:
+                _t.RunFor(3 * Frame);
+                break;
+        }
+        float alphaAtDeath = _image.color.a;
+        _states.CurrentGameState = GameState.ReviveMenu;
+        Die();
+        Time.timeScale = 0f;
+        _t.RunFor(5f);
+
+        Assert.Equal(0f, _image.fillAmount);
+        Assert.Equal(1, Count("Charging"));
+        Assert.Equal(alphaAtDeath, _image.color.a);
+        switch (moment)
+        {
+            case DeathMoment.DuringDrain:
+                // No recharge follows the cancelled drain, so nothing puts the flames out.
+                Assert.True(FlamesBurning);
+                Assert.False(_weapon._isWeaponReady);
+                break;
+            case DeathMoment.WhileReady:
+                Assert.True(_weapon._isWeaponReady);
+                Assert.Equal(soundsBefore, ReadySounds);
+                break;
+            case DeathMoment.DuringFade:
+                Assert.InRange(alphaAtDeath, 0.01f, 0.99f);
+                Time.timeScale = 1f;
+                _t.RunFor(1f);
+                Assert.Equal(0, ReadySounds);
+                break;
+        }
+
+        // The revive starts a fresh charge from empty.
+        Time.timeScale = 1f;
+        double revived = StartRun(GameState.ReviveMenu);
+        Assert.Equal(2, Count("Charging"));
+        Assert.False(_weapon._isWeaponReady);
+        Assert.True(FlamesOut);
+        RunUntil(() => Count("Ready") == 2);
+        Assert.Equal(4.0, Now - revived);
+    }
+
+    [Fact]
+    public void PauseHoldsTheChargeAndResumeKeepsTheTimeLeft()
+    {
+        Build();
+        double t0 = StartRun();
+        _t.RunFor(20f);
+        UIWeaponChargeController.onGamePause?.Invoke(true);
+        float held = _image.fillAmount;
+        _t.RunFor(10f);
+        Assert.Equal(held, _image.fillAmount);
+        UIWeaponChargeController.onGamePause?.Invoke(false);
+
+        RunUntil(() => Count("Ready") > 0);
+        Assert.Equal(new[] { 70.0 }, TimesOf("Ready", t0));
+    }
+
+    [Fact]
+    public void AChargeThatStartsFullSignalsReadyOnceAndTheShotDrainsUndisturbed()
+    {
+        Build(startFill: 1f);
+        double t0 = StartRun();
+        _t.RunFor(5f);
+        Assert.Equal(new[] { Frame * 1.0 }, TimesOf("Ready", t0));
+        Assert.Equal(3, ReadySounds);
+
+        _weapon.FireWeapon();
+        _t.RunFor(1f);
+        Assert.Equal(0.5f, _image.fillAmount, 4);
+        RunUntil(() => Count("Charging") == 2);
+        _t.RunFor(30f);
+        Assert.Equal(0.5f, _image.fillAmount, 4);
+        Assert.Equal(1, Count("Ready"));
+    }
+
+    [Fact]
+    public void EnteringTheRunWithAPartFillChargesFromThereOverTheFullTime()
+    {
+        Build(startFill: 0.5f);
+        double t0 = StartRun();
+        _t.RunFor(30f);
+        Assert.Equal(0.75f, _image.fillAmount, 4);
+        RunUntil(() => Count("Ready") > 0);
+        Assert.Equal(new[] { 60.0 }, TimesOf("Ready", t0));
+    }
+}
