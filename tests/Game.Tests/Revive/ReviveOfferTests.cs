@@ -1,0 +1,238 @@
+using Starburn.Game.Core;
+using Starburn.Game.Gameplay;
+using Starburn.Game.Online;
+using Starburn.Platform.Ads;
+
+namespace Starburn.Game.Tests.Revive;
+
+public sealed class ReviveOfferTests : IDisposable
+{
+    private const float Frame = 1f / 64f;
+
+    private readonly GameTestLoop _t = new(registerScenes: false);
+    private readonly RecordingAdPresenter _presenter = new();
+    private readonly List<(string Name, double At)> _events = new();
+    private readonly List<(string Text, double At)> _shown = new();
+    private readonly Action _started, _revived, _noReward;
+    private readonly GameStateManager _states;
+    private SandboxAdService _sandbox = null!;
+    private GameObject _page = null!;
+    private ReviveMenuController _menu = null!;
+    private PlayerReward _reward = null!;
+    private Text _timer = null!;
+    private GameObject _tap = null!;
+    private double _opened;
+    private double? _tapAt;
+
+    public ReviveOfferTests()
+    {
+        _started = () => Note("started");
+        _revived = () => Note("revived");
+        _noReward = () => Note("noReward");
+        AdsManager.OnAdStarted += _started;
+        AdsManager.OnAdEndedWithoutReward += _noReward;
+        AdsManager.showNoAdReadyPanel = () => Note("panel");
+        ReviveMenuController.switchPages = i => Note("page" + i);
+        _states = new GameObject("GameStateManager").AddComponent<GameStateManager>();
+        _states.CurrentGameState = GameState.GameSession;
+        GameStateManager.OnCurrentGameStateChange += OnState;
+    }
+
+    public void Dispose()
+    {
+        AdsManager.OnAdStarted -= _started;
+        AdsManager.OnAdEndedWithoutReward -= _noReward;
+        PlayerReward.onRevivePlayer -= _revived;
+        GameStateManager.OnCurrentGameStateChange -= OnState;
+        AdsManager.showNoAdReadyPanel = null;
+        ReviveMenuController.switchPages = null;
+        _t.Dispose();
+    }
+
+    private double Now => _t.Loop.Time.UnscaledTime;
+
+    private void Note(string name) => _events.Add((name, Now - _opened));
+
+    private void OnState(GameState previous, GameState current) => Note(current.ToString());
+
+    private double? At(string name) => _events.Where(e => e.Name == name).Select(e => (double?)e.At).FirstOrDefault();
+
+    private int Count(string name) => _events.Count(e => e.Name == name);
+
+    private string[] Shown => _shown.Select(s => s.Text).ToArray();
+
+    /// <summary>The ads manager on a sandbox service, and the revive page (closed) with its timer and tap-to-continue.</summary>
+    private void Build(int countdown, IAdPolicy? policy = null, GameState previous = GameState.GameSession)
+    {
+        _sandbox = new SandboxAdService(_presenter, policy ?? ScriptedAdPolicy.Always(VideoScript.Finish),
+            new SandboxAdSettings { ReadyDelaySeconds = 0f, VideoSeconds = 2f });
+        var ads = new GameObject("AdsManager").AddComponent<AdsManager>();
+        ads.androidGameId = "game-1";
+        ads._adService = _sandbox;
+
+        _page = new GameObject("RevivePage", typeof(RectTransform));
+        _page.SetActive(false);
+        _timer = new GameObject("Timer", typeof(RectTransform)).AddComponent<Text>();
+        _timer.transform.SetParent(_page.transform, false);
+        _tap = new GameObject("TapToContinue", typeof(RectTransform));
+        _tap.transform.SetParent(_page.transform, false);
+        _tap.SetActive(false);
+        _reward = _page.AddComponent<PlayerReward>();
+        _menu = _page.AddComponent<ReviveMenuController>();
+        _menu._timer = _timer;
+        _menu._tapToContinue = _tap;
+        _menu._countdownTime = countdown;
+        PlayerReward.onRevivePlayer += _revived;
+        _t.Step();
+
+        // The death: the revive page opens with the game's time stopped.
+        if (previous != GameState.GameSession) _states.CurrentGameState = previous;
+        _states.CurrentGameState = GameState.ReviveMenu;
+        Time.timeScale = 0f;
+        _events.Clear();
+        _opened = Now;
+        _page.SetActive(true);
+        Watch();
+    }
+
+    private void Watch()
+    {
+        if (_shown.Count == 0 || _shown[^1].Text != _timer.text) _shown.Add((_timer.text, Now - _opened));
+        if (_tapAt is null && _tap.activeSelf) _tapAt = Now - _opened;
+    }
+
+    private void RunFor(float seconds)
+    {
+        int frames = (int)Math.Round(seconds / Frame);
+        for (int i = 0; i < frames; i++)
+        {
+            _t.Step(Frame);
+            Watch();
+        }
+    }
+
+    private void RunUntilShown(string text)
+    {
+        for (int i = 0; i < 64 * 30 && _timer.text != text; i++) RunFor(Frame);
+        Assert.Equal(text, _timer.text);
+    }
+
+    private static void AssertNear(double expected, double? actual) =>
+        Assert.InRange(actual ?? double.NaN, expected - 2 * Frame, expected + 2 * Frame);
+
+    [Theory]
+    [InlineData(5, new[] { "5", "4", "3", "2", "1", "0" }, 2.2)]
+    [InlineData(1, new[] { "1", "0" }, -1.0)]
+    [InlineData(0, new[] { "0" }, -1.0)]
+    public void CountsDownInRealTimeWhileTimeIsStoppedThenEndsTheRun(int countdown, string[] expected, double tapAt)
+    {
+        Build(countdown);
+        RunFor(countdown + 2f);
+
+        Assert.Equal(expected, Shown);
+        for (int i = 1; i < expected.Length; i++) AssertNear(0.2 + i, _shown[i].At);
+        if (tapAt < 0) Assert.Null(_tapAt);
+        else AssertNear(tapAt, _tapAt);
+        AssertNear(countdown + 1.2, At("GameOver"));
+        Assert.Equal(GameState.GameOver, _states.CurrentGameState);
+        Assert.False(_page.activeSelf);
+        Assert.False(_tap.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(0, Count("page1"));
+    }
+
+    [Theory]
+    [InlineData(GameState.GameSession, GameState.GameSession)]
+    [InlineData(GameState.MainMenu, GameState.ReviveMenu)]
+    public void AVideoFreezesTheCountAndWatchedToTheEndRevivesThePlayer(GameState previous, GameState after)
+    {
+        Build(5, previous: previous);
+        var enemies = new[] { new GameObject("Planet1") { tag = "Enemy" }, new GameObject("Planet2") { tag = "Enemy" } };
+        var star = new GameObject("Star");
+        RunUntilShown("3");
+        _reward.OnClickPlayAdButton(0f);
+        Assert.Equal(1, Count("started"));
+        Assert.True(_presenter.VideoVisible);
+
+        RunFor(1.9f);
+        Assert.Equal("3", _timer.text);
+        Assert.Equal(GameState.ReviveMenu, _states.CurrentGameState);
+        RunFor(0.5f);
+
+        Assert.Equal(1, Count("revived"));
+        Assert.All(enemies, e => Assert.False(e.IsAlive()));
+        Assert.True(star.IsAlive());
+        Assert.Equal(after, _states.CurrentGameState);
+        Assert.Equal(1, Count("page1"));
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(_page.activeSelf);
+        Assert.False(_tap.activeSelf);
+        RunFor(8f);
+        Assert.Equal(0, Count("GameOver"));
+        Assert.Equal(new[] { "5", "4", "3" }, Shown);
+    }
+
+    public static TheoryData<string> NoRewardEnds => new() { "skipped", "failed", "never ready" };
+
+    [Theory]
+    [MemberData(nameof(NoRewardEnds))]
+    public void AVideoThatGivesNoRewardLetsTheFrozenCountGoOnFromItsNumber(string end)
+    {
+        var policy = end switch
+        {
+            "skipped" => ScriptedAdPolicy.Always(VideoScript.Skip),
+            "failed" => ScriptedAdPolicy.Always(VideoScript.Fail),
+            _ => ScriptedAdPolicy.NeverReady(),
+        };
+        Build(5, policy);
+        RunUntilShown("3");
+        double frozeAt = Now - _opened;
+        _reward.OnClickPlayAdButton(0f);
+        RunFor(4f);
+        double endedAt = At("noReward") ?? double.NaN;
+        Assert.True(endedAt >= frozeAt);
+        Assert.Equal(end == "never ready" ? 1 : 0, Count("panel"));
+        RunFor(5f);
+
+        Assert.Equal(new[] { "5", "4", "3", "2", "1", "0" }, Shown);
+        AssertNear(endedAt + 1.2, _shown[3].At);
+        AssertNear(endedAt + 4.2, At("GameOver"));
+        Assert.Equal(0, Count("revived"));
+        Assert.False(_page.activeSelf);
+    }
+
+    [Fact]
+    public void ARequestWhileTheVideoPlaysIsIgnoredAndSkippingItResumesTheCount()
+    {
+        Build(5, ScriptedAdPolicy.Always(VideoScript.Interactive));
+        RunUntilShown("3");
+        _reward.OnClickPlayAdButton(0f);
+        RunFor(0.5f);
+        _reward.OnClickPlayAdButton(0f);
+        RunFor(1f);
+        Assert.Equal(1, Count("started"));
+        Assert.Equal("3", _timer.text);
+        Assert.True(_presenter.VideoVisible);
+
+        Assert.True(_sandbox.SkipVideo());
+        RunFor(6f);
+        Assert.Equal(new[] { "5", "4", "3", "2", "1", "0" }, Shown);
+        Assert.Equal(GameState.GameOver, _states.CurrentGameState);
+    }
+
+    [Fact]
+    public void APositiveDelayCountsGameTimeWhichStandsStillOnTheRevivePage()
+    {
+        Build(9);
+        _reward.OnClickPlayAdButton(0.5f);
+        RunFor(3f);
+        Assert.Equal(0, Count("started"));
+        Assert.Equal("7", _timer.text);
+
+        Time.timeScale = 1f;
+        double resumed = Now - _opened;
+        RunFor(1f);
+        AssertNear(resumed + 0.5, At("started"));
+        Assert.Equal(1, Count("started"));
+    }
+}
