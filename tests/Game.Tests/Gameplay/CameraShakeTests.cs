@@ -83,4 +83,24 @@ public sealed class CameraShakeTests : IDisposable
         Assert.False(_shake.IsShaking);
         Assert.Equal(Rest, Position);
     }
+
+    [Fact]
+    public void TheDeathFadeReachesFullWhiteOnRealTimeWhileTimeStands()
+    {
+        var fade = new GameObject("Fade");
+        fade.transform.SetParent(_shake.transform, false);
+        var group = fade.AddComponent<CanvasGroup>();
+        group.alpha = 0f;
+        var controller = _shake.gameObject.AddComponent<DeadSequenceCameraController>();
+        controller._fadeToWhiteDuration = 1f;
+        _t.Step(Dt); // it finds its camera and group when it starts
+        Assert.Same(_shake.GetComponent<Camera>(), controller.FadeCamera);
+
+        Time.timeScale = 0f;
+        controller.PlayDeadSequenceCamera();
+        _t.RunFor(0.5f, Dt);
+        Assert.InRange(group.alpha, 0.4f, 0.6f);
+        _t.RunFor(0.5f, Dt);
+        Assert.Equal(1f, group.alpha);
+    }
 }
