@@ -1,4 +1,5 @@
 using Starburn.Engine;
+using Starburn.Game.Gameplay;
 
 namespace Starburn.Game.UI;
 
@@ -12,16 +13,12 @@ public sealed class UIWeaponController : Behaviour
     internal UIWeaponChargeController? _chargeController;
     internal bool _isWeaponReady;
 
-    // Stand-ins until the player's death event and the audio manager exist.
-    internal static Action<GameObject, GameObject, ContactPoint2D>? onPlayerDead;
-    internal static Action? playWeaponFlameSound;
-
     protected override void OnEnable()
     {
         UIWeaponChargeController.Ready += OnWeaponReady;
         UIWeaponChargeController.Charging += OnWeaponCharging;
         UIWeaponChargeController.Firing += OnWeaponFiring;
-        onPlayerDead += OnPlayerDead;
+        PlayerCollisionController.onPlayerDead += OnPlayerDead;
     }
 
     protected override void OnDisable()
@@ -29,7 +26,7 @@ public sealed class UIWeaponController : Behaviour
         UIWeaponChargeController.Ready -= OnWeaponReady;
         UIWeaponChargeController.Charging -= OnWeaponCharging;
         UIWeaponChargeController.Firing -= OnWeaponFiring;
-        onPlayerDead -= OnPlayerDead;
+        PlayerCollisionController.onPlayerDead -= OnPlayerDead;
     }
 
     protected override void Start()
@@ -41,7 +38,7 @@ public sealed class UIWeaponController : Behaviour
     public void FireWeapon()
     {
         if (!_isWeaponReady) return;
-        playWeaponFlameSound?.Invoke();
+        AudioManager.Instance.PlayWeaponFlameSound();
         // Its Firing signal clears the ready flag before this returns.
         _chargeController?.ConsumeGauge();
     }

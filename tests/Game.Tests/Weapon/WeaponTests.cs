@@ -1,4 +1,5 @@
 using Starburn.Game.Core;
+using Starburn.Game.Gameplay;
 using Starburn.Game.UI;
 
 namespace Starburn.Game.Tests.Weapon;
@@ -11,6 +12,9 @@ public sealed class WeaponTests : IDisposable
     private readonly RecordingAudioDevice _audio = new();
     private readonly List<(string Name, double At)> _events = new();
     private readonly WeaponChargeEvent _ready, _charging, _firing;
+    private readonly Action<GameObject, GameObject, ContactPoint2D> _dead;
+    private readonly GameObject _player;
+    private int _deaths;
     private readonly GameStateManager _states;
     private UIWeaponController _weapon = null!;
     private UIWeaponChargeController _gauge = null!;
@@ -22,12 +26,23 @@ public sealed class WeaponTests : IDisposable
         _t.Loop.GetModule<AudioModule>().Device = _audio;
         _ready = () => Note("Ready");
         _charging = () => Note("Charging");
-        _firing = () => Note("Firing");
+        // The flame sound must already be playing when the drain announces the shot.
+        _firing = () => Note(FlameSounds == 1 + Count("Firing") ? "Firing after its sound" : "Firing");
+        _dead = (_, _, _) => _deaths++;
         UIWeaponChargeController.Ready += _ready;
         UIWeaponChargeController.Charging += _charging;
         UIWeaponChargeController.Firing += _firing;
-        UIWeaponController.playWeaponFlameSound = () => Note("flameSound");
+        PlayerCollisionController.onPlayerDead += _dead;
         _states = new GameObject("GameStateManager").AddComponent<GameStateManager>();
+
+        var audio = new GameObject("AudioManager");
+        audio.AddComponent<AudioSource>().playOnAwake = false;
+        audio.AddComponent<AudioManager>()._weaponFlame = new AudioClip("flame", new float[441]);
+
+        _player = new GameObject("Player");
+        _player.AddComponent<Rigidbody2D>().gravityScale = 0f;
+        _player.AddComponent<CircleCollider2D>().radius = 0.3f;
+        _player.AddComponent<PlayerCollisionController>();
     }
 
     public void Dispose()
@@ -35,7 +50,7 @@ public sealed class WeaponTests : IDisposable
         UIWeaponChargeController.Ready -= _ready;
         UIWeaponChargeController.Charging -= _charging;
         UIWeaponChargeController.Firing -= _firing;
-        UIWeaponController.playWeaponFlameSound = null;
+        PlayerCollisionController.onPlayerDead -= _dead;
         _t.Dispose();
     }
 
@@ -43,7 +58,9 @@ public sealed class WeaponTests : IDisposable
 
     private void Note(string name) => _events.Add((name, Now));
 
-    private int Count(string name) => _events.Count(e => e.Name == name);
+    private int Count(string name) => _events.Count(e => e.Name.StartsWith(name, StringComparison.Ordinal));
+
+    private int FlameSounds => _audio.OfKind(AudioDeviceEventKind.Start).Count(e => e.ClipName == "flame");
 
     private double[] TimesOf(string name, double since) => _events.Where(e => e.Name == name).Select(e => e.At - since).ToArray();
 
@@ -88,7 +105,17 @@ public sealed class WeaponTests : IDisposable
         return t0;
     }
 
-    private void Die() => UIWeaponController.onPlayerDead?.Invoke(new GameObject("Player"), new GameObject("Planet"), default);
+    /// <summary>A planet hits the ship; the physics runs on game time, so this needs a time scale above 0.</summary>
+    private void Die()
+    {
+        var planet = new GameObject("Planet") { tag = "Enemy" };
+        planet.transform.position = new Vector3(0.5f, 0f, 0f);
+        planet.AddComponent<Rigidbody2D>().gravityScale = 0f;
+        planet.AddComponent<CircleCollider2D>().radius = 0.3f;
+        int before = _deaths;
+        for (int i = 0; i < 4 && _deaths == before; i++) _t.Step(Frame);
+        Assert.Equal(before + 1, _deaths);
+    }
 
     private void RunUntil(Func<bool> condition, float limitSeconds = 120f)
     {
@@ -131,20 +158,21 @@ public sealed class WeaponTests : IDisposable
         StartRun();
         _t.RunFor(30f);
         _weapon.FireWeapon();
-        Assert.Equal(0, Count("flameSound") + Count("Firing"));
+        Assert.Equal(0, FlameSounds + Count("Firing"));
 
         RunUntil(() => _weapon._isWeaponReady);
         _t.RunFor(0.05f);
         _weapon.FireWeapon();
         double fired = Now;
         // Sound first, then the drain, whose Firing signal clears the flag before FireWeapon returns.
-        Assert.Equal(new[] { "Ready", "flameSound", "Firing" }, _events.Where(e => e.Name != "Charging").Select(e => e.Name));
+        Assert.Equal(new[] { "Ready", "Firing after its sound" }, _events.Where(e => e.Name != "Charging").Select(e => e.Name));
         Assert.False(_weapon._isWeaponReady);
         Assert.True(FlamesBurning);
 
         _t.RunFor(1f);
         _weapon.FireWeapon();
         Assert.Equal(1, Count("Firing"));
+        Assert.Equal(1, FlameSounds);
         Assert.Equal(0.5f, _image.fillAmount, 4);
         Assert.True(FlamesBurning);
 
@@ -183,12 +211,12 @@ public sealed class WeaponTests : IDisposable
                 soundsBefore = ReadySounds;
                 break;
             case DeathMoment.DuringFade:
-                _t.RunFor(3 * Frame);
+                _t.RunFor(2 * Frame);
                 break;
         }
-        float alphaAtDeath = _image.color.a;
         _states.CurrentGameState = GameState.ReviveMenu;
         Die();
+        float alphaAtDeath = _image.color.a;
         Time.timeScale = 0f;
         _t.RunFor(5f);
 
