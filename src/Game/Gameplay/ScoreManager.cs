@@ -23,11 +23,13 @@ public sealed class ScoreManager : Singleton<ScoreManager>
     protected override void OnEnable()
     {
         GameStateManager.OnCurrentGameStateChange += HandleGameStateChanged;
+        PlayerCollisionController.onPlayerDead += HandlePlayerDead;
     }
 
     protected override void OnDisable()
     {
         GameStateManager.OnCurrentGameStateChange -= HandleGameStateChanged;
+        PlayerCollisionController.onPlayerDead -= HandlePlayerDead;
     }
 
     /// <summary>The run score as the game page shows it ("" without a game page text).</summary>

@@ -241,7 +241,7 @@ public static class PagesBuilder
         var dismiss = shade.gameObject.AddComponent<Button>();
         dismiss.pressedScale = 1f;
         dismiss.onClick.AddPersistentListener(controller.DestroyTutorial);
-        var panel = kit.Panel("TutorialPanel", root, new Vector2(600f, 620f));
+        var panel = kit.Panel("TutorialPanel", shade.transform, new Vector2(600f, 620f));
         kit.Label("Title", panel, Top, new Vector2(0f, -80f), new Vector2(540f, 80f), "HOW TO PLAY", 60, AccentColor);
         kit.Label("Steer", panel, Top, new Vector2(0f, -230f), new Vector2(520f, 170f),
             "Touch and hold the screen to fly. Keep clear of the planets.", 38, TextColor);

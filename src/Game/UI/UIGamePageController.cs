@@ -25,11 +25,13 @@ public sealed class UIGamePageController : Behaviour
 
     protected override void OnEnable()
     {
+        PlayerCollisionController.onPlayerDead += OnPlayerDead;
         SetPausedButtons(false);
     }
 
     protected override void OnDisable()
     {
+        PlayerCollisionController.onPlayerDead -= OnPlayerDead;
     }
 
     protected override void Start() => SetPausedButtons(false);
