@@ -377,10 +377,10 @@ public static class PagesBuilder
         {
             var root = Stretch(name, parent);
             Shade(root);
-            var panel = Panel("Panel", root, new Vector2(580f, 460f));
+            var panel = Panel("Panel", root, new Vector2(580f, 500f));
             var text = Label("Message", panel, Top, new Vector2(0f, -150f), new Vector2(500f, 220f), message, 38, TextColor);
             text.horizontalOverflow = HorizontalWrapMode.Wrap;
-            var close = TextButton("CloseButton", panel, Bottom, new Vector2(0f, 110f), new Vector2(320f, 120f), "CLOSE", 48);
+            var close = TextButton("CloseButton", panel, Bottom, new Vector2(0f, 95f), new Vector2(320f, 120f), "CLOSE", 48);
             close.onClick.AddPersistentListener(root.gameObject, static p => p.SetActive(false));
             root.gameObject.SetActive(false);
             return root.gameObject;
