@@ -18,7 +18,7 @@ public sealed class PagesBuilderTests : IDisposable
     private static readonly Vector2 Middle = new(360f, 640f);
 
     [Fact]
-    public void TheScene_OpensOnTheStartPage_WithEveryPieceInPlace()
+    public void TheScene_OpensOnTheStartPage_WithEverythingInPlace()
     {
         _t.RunFor(0.5f);
         Assert.Empty(_t.Log.Messages(LogType.Exception));
