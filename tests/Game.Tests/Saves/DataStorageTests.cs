@@ -1,6 +1,8 @@
 using System.Text;
 using Starburn.Game.Core;
 using Starburn.Game.Gameplay;
+using Starburn.Game.Tests.UI;
+using Starburn.Game.UI;
 
 namespace Starburn.Game.Tests.Saves;
 
@@ -31,6 +33,7 @@ public sealed class DataStorageTests : IDisposable
         {
             new GameObject("GameStateManager").AddComponent<GameStateManager>();
             new GameObject("ScoreManager").AddComponent<ScoreManager>();
+            ScoreTexts.Create();
             foreach (var n in managerNames)
             {
                 var m = new GameObject(n).AddComponent<DataStorageManager>();
@@ -44,8 +47,7 @@ public sealed class DataStorageTests : IDisposable
 
     private static void SetScores(string game, string start)
     {
-        ScoreManager.Instance.GamePageScoreText = game;
-        ScoreManager.Instance.StartPageScoreText = start;
+        ScoreTexts.Set(UIManager.Instance, game, start);
     }
 
     private string SavedHighScore()
@@ -162,9 +164,9 @@ public sealed class DataStorageTests : IDisposable
         var record = LoadScene("Later");
         Assert.Equal(onFile ?? "0", record.HighScore);
 
-        SetScores(game, start);
         GameStateManager.Instance.CurrentGameState = GameState.GameSession;
         GameStateManager.Instance.CurrentGameState = GameState.GameOver;
+        SetScores(game, start); // after the run's start, whose score tick writes the game page's text
         _t.Loop.SetPaused(true);
         Assert.Equal(expected, SavedHighScore());
     }
@@ -219,8 +221,7 @@ public sealed class DataStorageTests : IDisposable
     public void HighestScore_TakesTheLargerText_AnUnparsableOneLoses(string game, string start, string expected)
     {
         var sm = new GameObject("ScoreManager").AddComponent<ScoreManager>();
-        sm.GamePageScoreText = game;
-        sm.StartPageScoreText = start;
+        ScoreTexts.Create(game, start);
         Assert.Equal(expected, sm.GetHighestScore());
     }
 }

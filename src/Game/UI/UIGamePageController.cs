@@ -1,0 +1,91 @@
+using System.Collections;
+using System.Globalization;
+using Starburn.Engine;
+using Starburn.Game.Core;
+using Starburn.Game.Gameplay;
+
+namespace Starburn.Game.UI;
+
+/// <summary>
+/// The in-game page: pauses the run from its pause button or when the application goes to the background,
+/// and resumes it after a countdown of real seconds shown on the pause menu's resume button.
+/// </summary>
+public sealed class UIGamePageController : Behaviour
+{
+    /// <summary>Raised with true when the run is paused and with false when it goes on again.</summary>
+    public static event Action<bool>? onGamePause;
+
+    internal GameObject? _pauseButton;
+    internal GameObject? _resumeButton;
+    internal GameObject? _pauseMenu;
+    internal Text? _pauseMenuResumeButtonText;
+    internal Image? _raycastBlockerImage;
+
+    internal int resumeCountdownSeconds = 3;
+
+    protected override void OnEnable()
+    {
+        PlayerCollisionController.onPlayerDead += OnPlayerDead;
+        SetPausedButtons(false);
+    }
+
+    protected override void OnDisable()
+    {
+        PlayerCollisionController.onPlayerDead -= OnPlayerDead;
+    }
+
+    protected override void Start() => SetPausedButtons(false);
+
+    public void PauseGame()
+    {
+        GC.Collect();
+        SetPausedButtons(true);
+        Time.timeScale = 0f;
+        SafeEvents.Raise(onGamePause, true);
+    }
+
+    public void ResumeGame()
+    {
+        StopCoroutine(nameof(ResumeCountdown));
+        StartCoroutine(nameof(ResumeCountdown), resumeCountdownSeconds);
+        if (_raycastBlockerImage.IsAlive()) _raycastBlockerImage!.raycastTarget = true;
+    }
+
+    private IEnumerator ResumeCountdown(int seconds)
+    {
+        int counter = seconds;
+        while (counter > 0)
+        {
+            if (_pauseMenuResumeButtonText.IsAlive()) _pauseMenuResumeButtonText!.text = counter.ToString(CultureInfo.InvariantCulture);
+            yield return new WaitForSecondsRealtime(1f);
+            counter--;
+        }
+        if (_pauseMenuResumeButtonText.IsAlive()) _pauseMenuResumeButtonText!.text = "Resume";
+        Time.timeScale = 1f;
+        SetPausedButtons(false);
+        if (_raycastBlockerImage.IsAlive()) _raycastBlockerImage!.raycastTarget = false;
+        if (_pauseMenu.IsAlive()) _pauseMenu!.SetActive(false);
+        SafeEvents.Raise(onGamePause, false);
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused) return;
+        // Only a running session can be paused: a pause during the death sequences would stop the weapon
+        // gauge's tweens with nothing left to resume them.
+        if (GameStateManager.Instance.CurrentGameState != GameState.GameSession) return;
+        if (_pauseMenu.IsAlive()) _pauseMenu!.SetActive(true);
+        PauseGame();
+    }
+
+    private void OnPlayerDead(GameObject player, GameObject enemy, ContactPoint2D contact)
+    {
+        if (_pauseButton.IsAlive()) _pauseButton!.SetActive(false);
+    }
+
+    private void SetPausedButtons(bool paused)
+    {
+        if (_pauseButton.IsAlive()) _pauseButton!.SetActive(!paused);
+        if (_resumeButton.IsAlive()) _resumeButton!.SetActive(paused);
+    }
+}
