@@ -3,6 +3,7 @@ using System.Globalization;
 using Starburn.Engine;
 using Starburn.Game.Core;
 using Starburn.Game.Online;
+using Starburn.Game.UI;
 
 namespace Starburn.Game.Gameplay;
 
@@ -18,9 +19,6 @@ public sealed class ReviveMenuController : Behaviour
     internal Text? _timer;
     internal GameObject? _tapToContinue;
     internal int _countdownTime;
-
-    /// <summary>Shows a page by index; the scene wires it to the page switcher.</summary>
-    internal static Action<int>? switchPages;
 
     // The number the count shows now, and whether a video request froze it there.
     [NonSerialized] private int m_Shown;
@@ -59,7 +57,7 @@ public sealed class ReviveMenuController : Behaviour
             GC.Collect();
             var states = GameStateManager.Instance;
             if (states.PreviousGameState == GameState.GameSession) states.CurrentGameState = GameState.GameSession;
-            switchPages?.Invoke(1);
+            UIManager.Instance.SwitchPages(1);
             Time.timeScale = 1f;
         }
         else

@@ -20,9 +20,6 @@ public sealed class UIWeaponChargeController : Behaviour
     internal Image? _gaugeImage;
     internal AudioSource? _readyAudio;
 
-    /// <summary>Stand-in for the game page's pause callback (true on pause, false on resume) until that page exists.</summary>
-    internal static Action<bool>? onGamePause;
-
     // The value tween that moves the fill now. A new charge or drain replaces it, so two of them
     // never write the fill side by side.
     [NonSerialized] private TweenHandle? m_GaugeTween;
@@ -35,13 +32,13 @@ public sealed class UIWeaponChargeController : Behaviour
     protected override void OnEnable()
     {
         GameStateManager.OnCurrentGameStateChange += OnGameStateChanged;
-        onGamePause += OnGamePause;
+        UIGamePageController.onGamePause += OnGamePause;
     }
 
     protected override void OnDisable()
     {
         GameStateManager.OnCurrentGameStateChange -= OnGameStateChanged;
-        onGamePause -= OnGamePause;
+        UIGamePageController.onGamePause -= OnGamePause;
     }
 
     protected override void Start()

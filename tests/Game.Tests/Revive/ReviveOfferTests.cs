@@ -1,6 +1,7 @@
 using Starburn.Game.Core;
 using Starburn.Game.Gameplay;
 using Starburn.Game.Online;
+using Starburn.Game.UI;
 using Starburn.Platform.Ads;
 
 namespace Starburn.Game.Tests.Revive;
@@ -21,6 +22,7 @@ public sealed class ReviveOfferTests : IDisposable
     private PlayerReward _reward = null!;
     private Text _timer = null!;
     private GameObject _tap = null!;
+    private GameObject[] _pages = null!;
     private double _opened;
     private double? _tapAt;
 
@@ -32,7 +34,6 @@ public sealed class ReviveOfferTests : IDisposable
         AdsManager.OnAdStarted += _started;
         AdsManager.OnAdEndedWithoutReward += _noReward;
         AdsManager.showNoAdReadyPanel = () => Note("panel");
-        ReviveMenuController.switchPages = i => Note("page" + i);
         _states = new GameObject("GameStateManager").AddComponent<GameStateManager>();
         _states.CurrentGameState = GameState.GameSession;
         GameStateManager.OnCurrentGameStateChange += OnState;
@@ -45,7 +46,6 @@ public sealed class ReviveOfferTests : IDisposable
         PlayerReward.onRevivePlayer -= _revived;
         GameStateManager.OnCurrentGameStateChange -= OnState;
         AdsManager.showNoAdReadyPanel = null;
-        ReviveMenuController.switchPages = null;
         _t.Dispose();
     }
 
@@ -61,6 +61,8 @@ public sealed class ReviveOfferTests : IDisposable
 
     private string[] Shown => _shown.Select(s => s.Text).ToArray();
 
+    private int[] ActivePages => Enumerable.Range(0, _pages.Length).Where(i => _pages[i].activeSelf).ToArray();
+
     /// <summary>The ads manager on a sandbox service, and the revive page (closed) with its timer and tap-to-continue.</summary>
     private void Build(int countdown, IAdPolicy? policy = null, GameState previous = GameState.GameSession)
     {
@@ -70,7 +72,11 @@ public sealed class ReviveOfferTests : IDisposable
         ads.androidGameId = "game-1";
         ads._adService = _sandbox;
 
-        _page = new GameObject("RevivePage", typeof(RectTransform));
+        // The page switcher with its five pages; the revive page is page 4.
+        _pages = Enumerable.Range(0, 5).Select(i => new GameObject("Page" + i, typeof(RectTransform))).ToArray();
+        _page = _pages[4];
+        new GameObject("UIManager").AddComponent<UIManager>()._page = _pages;
+        UIManager.Instance.SwitchPages(1);
         _page.SetActive(false);
         _timer = new GameObject("Timer", typeof(RectTransform)).AddComponent<Text>();
         _timer.transform.SetParent(_page.transform, false);
@@ -91,7 +97,7 @@ public sealed class ReviveOfferTests : IDisposable
         Time.timeScale = 0f;
         _events.Clear();
         _opened = Now;
-        _page.SetActive(true);
+        UIManager.Instance.SwitchPages(4);
         Watch();
     }
 
@@ -138,7 +144,7 @@ public sealed class ReviveOfferTests : IDisposable
         Assert.False(_page.activeSelf);
         Assert.False(_tap.activeSelf);
         Assert.Equal(0f, Time.timeScale);
-        Assert.Equal(0, Count("page1"));
+        Assert.Empty(ActivePages);
     }
 
     [Theory]
@@ -163,9 +169,8 @@ public sealed class ReviveOfferTests : IDisposable
         Assert.All(enemies, e => Assert.False(e.IsAlive()));
         Assert.True(star.IsAlive());
         Assert.Equal(after, _states.CurrentGameState);
-        Assert.Equal(1, Count("page1"));
+        Assert.Equal(new[] { 1 }, ActivePages);
         Assert.Equal(1f, Time.timeScale);
-        Assert.False(_page.activeSelf);
         Assert.False(_tap.activeSelf);
         RunFor(8f);
         Assert.Equal(0, Count("GameOver"));

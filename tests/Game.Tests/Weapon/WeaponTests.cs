@@ -256,16 +256,21 @@ public sealed class WeaponTests : IDisposable
     public void PauseHoldsTheChargeAndResumeKeepsTheTimeLeft()
     {
         Build();
+        var gamePage = new GameObject("GamePage").AddComponent<UIGamePageController>();
         double t0 = StartRun();
         _t.RunFor(20f);
-        UIWeaponChargeController.onGamePause?.Invoke(true);
+        gamePage.PauseGame();
         float held = _image.fillAmount;
         _t.RunFor(10f);
         Assert.Equal(held, _image.fillAmount);
-        UIWeaponChargeController.onGamePause?.Invoke(false);
 
+        // The resume counts three real seconds before the run, and the gauge, go on.
+        gamePage.ResumeGame();
+        _t.RunFor(2.5f);
+        Assert.Equal(held, _image.fillAmount);
         RunUntil(() => Count("Ready") > 0);
-        Assert.Equal(new[] { 70.0 }, TimesOf("Ready", t0));
+        // 60 s of charge and 13 s held; the resume lands before the tweens in its frame, whose time they get.
+        Assert.InRange(TimesOf("Ready", t0).Single(), 73.0 - Frame, 73.0);
     }
 
     [Fact]
