@@ -42,7 +42,20 @@ public static class AdsBuilder
         var presenter = canvasObject.AddComponent<CanvasAdPresenter>();
         var root = canvasObject.transform;
 
-        // The modal: a full-screen backdrop that takes every touch.
+        // The banner: a test strip along the bottom edge; the game stays playable under it.
+        var banner = Element("TestBanner", root);
+        banner.anchorMin = new Vector2(0f, 0f);
+        banner.anchorMax = new Vector2(1f, 0f);
+        banner.pivot = new Vector2(0.5f, 0f);
+        banner.anchoredPosition = Vector2.Zero;
+        banner.sizeDelta = new Vector2(0f, 110f);
+        var strip = banner.gameObject.AddComponent<Image>();
+        strip.color = BannerColor;
+        strip.raycastTarget = false;
+        Label(Stretch(Element("Label", banner)), font, "Test banner", 44).color = BannerTextColor;
+        banner.gameObject.SetActive(false);
+
+        // The modal, the last child so it covers the banner too: a full-screen backdrop that takes every touch.
         var video = Stretch(Element("TestVideo", root));
         var backdrop = video.gameObject.AddComponent<Image>();
         backdrop.color = Backdrop;
@@ -56,19 +69,6 @@ public static class AdsBuilder
         close.onClick.AddPersistentListener(presenter, p => p.CloseVideo());
         close.gameObject.SetActive(false);
         video.gameObject.SetActive(false);
-
-        // The banner: a test strip along the bottom edge; the game stays playable under it.
-        var banner = Element("TestBanner", root);
-        banner.anchorMin = new Vector2(0f, 0f);
-        banner.anchorMax = new Vector2(1f, 0f);
-        banner.pivot = new Vector2(0.5f, 0f);
-        banner.anchoredPosition = Vector2.Zero;
-        banner.sizeDelta = new Vector2(0f, 110f);
-        var strip = banner.gameObject.AddComponent<Image>();
-        strip.color = BannerColor;
-        strip.raycastTarget = false;
-        Label(Stretch(Element("Label", banner)), font, "Test banner", 44).color = BannerTextColor;
-        banner.gameObject.SetActive(false);
 
         presenter._video = video.gameObject;
         presenter._countdownText = countdown;
