@@ -14,7 +14,11 @@ public static class MainScene
         device.targetFPS = FrameRate._60;
         device._screenNeverSleep = true;
 
-        new GameObject("DataStorageManager").AddComponent<DataStorageManager>()._userSaveData = ProjectAssets.UserSaveData;
+        // The save data wakes (and loads) once the pages listen, so the start page shows the best score.
+        var storage = new GameObject("DataStorageManager");
+        storage.AddComponent<DataStorageManager>()._userSaveData = ProjectAssets.UserSaveData;
+        storage.SetActive(false);
+        new GameObject("SaveDataActivator").AddComponent<ActivateOnStart>()._target = storage;
 
         var audio = AudioBuilder.Build();
         var camera = CameraBuilder.Build();
@@ -23,6 +27,8 @@ public static class MainScene
 
         new GameObject("UserInputHandler").AddComponent<UserInputHandler>();
         // The start button's target names no scene: starting a run must not reload "Main".
-        new GameObject("StartGame").AddComponent<StartGame>();
+        var startGame = new GameObject("StartGame").AddComponent<StartGame>();
+
+        var pages = PagesBuilder.Build(startGame);
     }
 }
