@@ -22,6 +22,7 @@ public sealed class GameHost : IDisposable
     private static GameHost? s_open;
 
     private readonly WindowLifecycle _lifecycle;
+    private RaylibAudioDevice? _audio;
     private Vector2 _pointerPosition = new(EngineLoop.VirtualWidth * 0.5f, EngineLoop.VirtualHeight * 0.5f);
     private int _appliedFrameRate;
     private bool _disposed;
@@ -48,7 +49,8 @@ public sealed class GameHost : IDisposable
             // Only the window's close button closes the game; a stray Escape must not end a run.
             Raylib.SetExitKey(KeyboardKey.Null);
             Loop = new EngineLoop(options.Engine);
-            DesktopAudio.Attach(Loop);
+            // No sound card (a server, CI) is not a reason to stop: the game then runs silently.
+            Loop.GetModule<AudioModule>().UseDeviceOrSilent(() => _audio = new RaylibAudioDevice());
             Textures = new TextureCache();
             Renderer = new ScreenRenderer(Loop, Textures);
             _lifecycle = new WindowLifecycle(Loop);
@@ -103,6 +105,7 @@ public sealed class GameHost : IDisposable
         _lifecycle.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
         ReadPointer();
         Loop.Step(deltaSeconds);
+        _audio?.Update();
         ApplyFrameRate();
         Draw(captureWindow: false);
     }
@@ -188,7 +191,7 @@ public sealed class GameHost : IDisposable
         try
         {
             _lifecycle.Closing();
-            DesktopAudio.Detach(Loop);
+            // The loop's audio module closes the sound output with the rest.
             Loop.Dispose();
         }
         finally

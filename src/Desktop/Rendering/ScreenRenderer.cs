@@ -100,6 +100,7 @@ public sealed class ScreenRenderer : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        World.Dispose();
         Raylib.UnloadRenderTexture(_target);
     }
 }

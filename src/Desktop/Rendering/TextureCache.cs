@@ -69,7 +69,7 @@ public sealed class TextureCache : IDisposable
         {
             fixed (byte* data = _scratch)
             {
-                var image = new Image { Data = data, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                var image = new Raylib_cs.Image { Data = data, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 entry.Gpu = Raylib.LoadTextureFromImage(image);
             }
             if (entry.Gpu.Id == 0) throw new InvalidOperationException($"the texture '{texture.name}' could not be uploaded");

@@ -1,11 +1,13 @@
 namespace Starburn.Desktop;
 
-/// <summary>
-/// The canvases over the world. The canvas renderer is hooked in here; until then the pass draws nothing.
-/// </summary>
+/// <summary>The canvases over the world.</summary>
 public sealed class UiPass : IRenderPass
 {
+    private UiRenderer? _renderer;
+
     public void Draw(RenderContext context)
     {
+        _renderer ??= new UiRenderer(context.Textures.Get);
+        _renderer.Draw(context.Loop);
     }
 }

@@ -110,7 +110,7 @@ public sealed class EngineLoop : IDisposable
             try
             {
                 Objects.RunFixedUpdate();
-                foreach (var m in _modules) m.FixedStep(TimeState.FixedDeltaTime);
+                for (int i = 0; i < _modules.Count; i++) _modules[i].FixedStep(TimeState.FixedDeltaTime);
             }
             finally { Time.InFixedStep = false; }
             Time.FixedAccumulator -= fixedDt;
@@ -120,18 +120,19 @@ public sealed class EngineLoop : IDisposable
 
         // 4. update
         Objects.RunUpdate();
-        foreach (var m in _modules) m.AfterUpdate(scaled, real);
+        // By index: a hook may create a module (the first canvas shown by a tween, say); it joins at the end.
+        for (int i = 0; i < _modules.Count; i++) _modules[i].AfterUpdate(scaled, real);
 
         // 5. delayed calls and routines
         Invokes.Process();
         Routines.ResumeFrame();
 
         // 6. particles
-        foreach (var m in _modules) m.AfterRoutines(scaled, real);
+        for (int i = 0; i < _modules.Count; i++) _modules[i].AfterRoutines(scaled, real);
 
         // 7. late update, tweens
         Objects.RunLateUpdate();
-        foreach (var m in _modules) m.AfterLateUpdate(real);
+        for (int i = 0; i < _modules.Count; i++) _modules[i].AfterLateUpdate(real);
 
         // 8. end-of-frame waits
         Routines.ResumeEndOfFrame();
@@ -139,7 +140,7 @@ public sealed class EngineLoop : IDisposable
         // 9. deferred destroys, then a pending scene activation
         Objects.ProcessDestroys();
         Scenes.ProcessPending();
-        foreach (var m in _modules) m.EndOfFrame();
+        for (int i = 0; i < _modules.Count; i++) _modules[i].EndOfFrame();
     }
 
     /// <summary>Application sent to the background (true) or back (false).</summary>

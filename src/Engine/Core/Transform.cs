@@ -119,7 +119,8 @@ public class Transform : Component
 
     private static float SafeDiv(float a, float b) => b == 0f ? 0f : a / b;
 
-    public Vector3 localPosition
+    /// <summary>Position in the parent's space. Rect transforms derive it from their anchors and anchored position.</summary>
+    public virtual Vector3 localPosition
     {
         get => _localPosition;
         set => _localPosition = value;
@@ -181,8 +182,8 @@ public class Transform : Component
 
     public Vector3 position
     {
-        get => _parent is null ? _localPosition : _parent.TransformPoint(_localPosition);
-        set => _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+        get => _parent is null ? localPosition : _parent.TransformPoint(localPosition);
+        set => localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
     }
 
     /// <summary>Local point to world point.</summary>
@@ -212,12 +213,12 @@ public class Transform : Component
     private Vector3 LocalToParent(Vector3 p)
     {
         var scaled = new Vector3(p.X * _localScale.X, p.Y * _localScale.Y, p.Z * _localScale.Z);
-        return Rotate(scaled, _localAngle) + _localPosition;
+        return Rotate(scaled, _localAngle) + localPosition;
     }
 
     private Vector3 ParentToLocal(Vector3 p)
     {
-        var r = Rotate(p - _localPosition, -_localAngle);
+        var r = Rotate(p - localPosition, -_localAngle);
         return new Vector3(SafeDiv(r.X, _localScale.X), SafeDiv(r.Y, _localScale.Y), SafeDiv(r.Z, _localScale.Z));
     }
 
