@@ -3,7 +3,7 @@ using Starburn.Game.Core;
 
 namespace Starburn.Game.Scenes;
 
-/// <summary>The game scene: the managers, the touch handler and the start button's target.</summary>
+/// <summary>The game scene: managers, camera, player, effects and the touch handler.</summary>
 public static class MainScene
 {
     public static void Build()
@@ -15,6 +15,11 @@ public static class MainScene
         device._screenNeverSleep = true;
 
         new GameObject("DataStorageManager").AddComponent<DataStorageManager>()._userSaveData = ProjectAssets.UserSaveData;
+
+        var audio = AudioBuilder.Build();
+        var camera = CameraBuilder.Build();
+        var player = PlayerBuilder.Build();
+        var effects = EffectsBuilder.Build();
 
         new GameObject("UserInputHandler").AddComponent<UserInputHandler>();
         // The start button's target names no scene: starting a run must not reload "Main".
