@@ -13,9 +13,10 @@ public static class PlanetBuilder
     public const string SpawnersName = "PlanetSpawners";
     public const string EnemyTag = PlayerFlameAttackCollision.EnemyTag;
 
-    private const int PlanetSortingOrder = 10;
-    private const int ShardSortingOrder = 11;
-    private const int SparkSortingOrder = 12;
+    // Under the ship (10) and its flames (8), so the weapon burns over the planets it breaks.
+    private const int PlanetSortingOrder = 5;
+    private const int ShardSortingOrder = 6;
+    private const int SparkSortingOrder = 7;
 
     /// <summary>Radius each planet is drawn at, in world units; the field is 7.2 units wide.</summary>
     private static readonly Dictionary<string, float> DrawnRadius = new(StringComparer.Ordinal)

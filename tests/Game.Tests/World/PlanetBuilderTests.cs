@@ -122,6 +122,31 @@ public sealed class PlanetBuilderTests : IDisposable
     }
 
     [Fact]
+    public void APlanetFlyingIntoTheShip_KillsIt()
+    {
+        var player = PlayerBuilder.Build();
+        var planet = EngineObject.Instantiate(_built.SpawnerList[0]._objectsToSpawn![4], new Vector3(0f, 3f, 0f), 0f);
+        var mover = planet.GetComponent<FlyingObjectController>()!;
+        mover._minSpeed = mover._maxSpeed = 2f;
+        var deaths = new List<(GameObject Player, GameObject Enemy, ContactPoint2D Contact)>();
+        Action<GameObject, GameObject, ContactPoint2D> onDead = (p, e, c) => deaths.Add((p, e, c));
+        Starburn.Game.Gameplay.PlayerCollisionController.onPlayerDead += onDead;
+        try
+        {
+            _t.RunFor(2f, Dt);
+        }
+        finally
+        {
+            Starburn.Game.Gameplay.PlayerCollisionController.onPlayerDead -= onDead;
+        }
+        var death = Assert.Single(deaths);
+        Assert.Same(player.Player, death.Player);
+        Assert.Same(planet, death.Enemy);
+        Assert.Equal("Mars", planet.name[..planet.name.IndexOf('(')]);
+        Assert.InRange(death.Contact.point.Y, 0f, 1.5f);
+    }
+
+    [Fact]
     public void ArmedFlame_BreaksAPlanetMadeFromATemplate()
     {
         GameStateManager.Instance.CurrentGameState = GameState.GameSession;
