@@ -1,5 +1,6 @@
 using Starburn.Engine;
 using Starburn.Game.Core;
+using Starburn.Game.Gameplay;
 
 namespace Starburn.Game.Scenes;
 
@@ -24,6 +25,14 @@ public static class MainScene
         var camera = CameraBuilder.Build();
         var player = PlayerBuilder.Build();
         var effects = EffectsBuilder.Build();
+        var planets = PlanetBuilder.Build();
+
+        // Under a plain parent, so a reload of "Main" brings a fresh session manager with live references.
+        var session = new GameObject("Session");
+        var manager = new GameObject("GameSessionManager");
+        manager.transform.SetParent(session.transform, false);
+        var sessionManager = manager.AddComponent<GameSessionManager>();
+        sessionManager._cameraShake = camera.Shake;
 
         new GameObject("UserInputHandler").AddComponent<UserInputHandler>();
         // The start button's target names no scene: starting a run must not reload "Main".
