@@ -1,5 +1,6 @@
 using Starburn.Engine;
 using Starburn.Game.Core;
+using Starburn.Game.Gameplay;
 
 namespace Starburn.Game.Scenes;
 
@@ -14,15 +15,29 @@ public static class MainScene
         device.targetFPS = FrameRate._60;
         device._screenNeverSleep = true;
 
-        new GameObject("DataStorageManager").AddComponent<DataStorageManager>()._userSaveData = ProjectAssets.UserSaveData;
+        // The save data wakes (and loads) once the pages listen, so the start page shows the best score.
+        var storage = new GameObject("DataStorageManager");
+        storage.AddComponent<DataStorageManager>()._userSaveData = ProjectAssets.UserSaveData;
+        storage.SetActive(false);
+        new GameObject("SaveDataActivator").AddComponent<ActivateOnStart>()._target = storage;
 
         var audio = AudioBuilder.Build();
         var camera = CameraBuilder.Build();
         var player = PlayerBuilder.Build();
         var effects = EffectsBuilder.Build();
+        var planets = PlanetBuilder.Build();
+
+        // Under a plain parent, so a reload of "Main" brings a fresh session manager with live references.
+        var session = new GameObject("Session");
+        var manager = new GameObject("GameSessionManager");
+        manager.transform.SetParent(session.transform, false);
+        var sessionManager = manager.AddComponent<GameSessionManager>();
+        sessionManager._cameraShake = camera.Shake;
 
         new GameObject("UserInputHandler").AddComponent<UserInputHandler>();
         // The start button's target names no scene: starting a run must not reload "Main".
-        new GameObject("StartGame").AddComponent<StartGame>();
+        var startGame = new GameObject("StartGame").AddComponent<StartGame>();
+
+        var pages = PagesBuilder.Build(startGame);
     }
 }

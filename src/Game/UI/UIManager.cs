@@ -49,11 +49,13 @@ public sealed class UIManager : Singleton<UIManager>
 
     protected override void OnEnable()
     {
+        SerializableData<UserSaveData>.OnDataLoaded += OnUserDataLoaded;
         GameStateManager.OnCurrentGameStateChange += OnGameStateChanged;
     }
 
     protected override void OnDisable()
     {
+        SerializableData<UserSaveData>.OnDataLoaded -= OnUserDataLoaded;
         GameStateManager.OnCurrentGameStateChange -= OnGameStateChanged;
     }
 
@@ -101,6 +103,19 @@ public sealed class UIManager : Singleton<UIManager>
         var clone = Instantiate(_gameTutorial!, parent, false);
         _shownTutorial = clone;
         clone.GetComponent<TutorialController>()?.TriggerTutorial();
+    }
+
+    /// <summary>The saved best score goes onto the start page as soon as the save data is loaded.</summary>
+    private void OnUserDataLoaded(UserSaveData data)
+    {
+        if (!int.TryParse(data.HighScore, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int score)) return;
+        ShowStartPageScore(score);
+    }
+
+    private void ShowStartPageScore(int score)
+    {
+        if (_startPageScoreText is null) return;
+        _startPageScoreText.text = score.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private void OnGameStateChanged(GameState previous, GameState current)
