@@ -253,6 +253,29 @@ public sealed class WeaponTests : IDisposable
     }
 
     [Fact]
+    public void FiringAnEmptiedGaugeAfterADeathRechargesOnceNotEveryFrame()
+    {
+        Build();
+        _gauge.ChargeTime = 4f;
+        StartRun();
+        RunUntil(() => _weapon._isWeaponReady);
+        _states.CurrentGameState = GameState.ReviveMenu;
+        Die();
+        Time.timeScale = 0f;
+
+        // The fire control stays on screen until the revive page opens; the flag survived the death.
+        _weapon.FireWeapon();
+        double fired = Now;
+        _t.RunFor(3f);
+        Assert.Equal(2, Count("Charging"));
+        Assert.True(FlamesOut);
+        RunUntil(() => Count("Ready") == 2);
+        Assert.Equal(4.0 + Frame, Now - fired);
+        _t.RunFor(5f);
+        Assert.Equal(2, Count("Ready"));
+    }
+
+    [Fact]
     public void PauseHoldsTheChargeAndResumeKeepsTheTimeLeft()
     {
         Build();
