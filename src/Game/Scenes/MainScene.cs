@@ -1,12 +1,23 @@
 using Starburn.Engine;
 using Starburn.Game.Core;
 using Starburn.Game.Gameplay;
+using Starburn.Game.Online;
+using Starburn.Game.UI;
 
 namespace Starburn.Game.Scenes;
 
 /// <summary>The game scene: managers, camera, player, effects and the touch handler.</summary>
 public static class MainScene
 {
+    /// <summary>Revive offers per run.</summary>
+    public const int PlayerMaxAttempts = 1;
+
+    /// <summary>Seconds the revive page counts down from.</summary>
+    public const int ReviveCountdown = 5;
+
+    /// <summary>How the sandbox ad service answers (interactive by default; tests script it).</summary>
+    public static Starburn.Platform.Ads.IAdPolicy? AdPolicy { get; set; }
+
     public static void Build()
     {
         new GameObject("GameStateManager").AddComponent<GameStateManager>();
@@ -33,11 +44,36 @@ public static class MainScene
         manager.transform.SetParent(session.transform, false);
         var sessionManager = manager.AddComponent<GameSessionManager>();
         sessionManager._cameraShake = camera.Shake;
+        sessionManager._planetSpawners = planets.Spawners;
+        sessionManager._crashParticle = effects.CrashParticle;
+        sessionManager._gameOverParticle = effects.GameOverParticle;
+        sessionManager._playerMaxAttempts = PlayerMaxAttempts;
 
         new GameObject("UserInputHandler").AddComponent<UserInputHandler>();
         // The start button's target names no scene: starting a run must not reload "Main".
         var startGame = new GameObject("StartGame").AddComponent<StartGame>();
 
         var pages = PagesBuilder.Build(startGame);
+        sessionManager._whiteFadeCanvasGroup = pages.WhiteFade;
+
+        // The weapon: the gauge on the game page charges, the fire button burns the flame ring.
+        pages.WeaponGauge.gameObject.AddComponent<UIWeaponChargeController>();
+        var weapon = pages.Weapon.AddComponent<UIWeaponController>();
+        weapon.EngineFires = WeaponFlamesBuilder.Build(player.Player);
+        pages.FireButton.onClick.AddPersistentListener(weapon, static w => w.FireWeapon());
+
+        // The revive offer on page 4: a rewarded video revives, the count running out ends the run.
+        var reward = pages.RevivePage.AddComponent<PlayerReward>();
+        var revive = pages.RevivePage.AddComponent<ReviveMenuController>();
+        revive._timer = pages.ReviveTimer;
+        revive._tapToContinue = pages.TapToContinue;
+        revive._countdownTime = ReviveCountdown;
+        pages.WatchVideoButton.onClick.AddPersistentListener(reward, static r => r.OnClickPlayAdButton(0f));
+        pages.NoThanksButton.onClick.AddPersistentListener(revive, static r => r.TerminateCountDown(false));
+        var tap = pages.TapToContinue.GetComponent<Button>() ?? pages.TapToContinue.AddComponent<Button>();
+        tap.onClick.AddPersistentListener(revive, static r => r.TerminateCountDown(false));
+
+        AdsBuilder.Build(PagesBuilder.LoadFont(), AdPolicy);
+        AdsManager.showNoAdReadyPanel = static () => UIManager.Instance.ShowNoAdReadyPanel();
     }
 }

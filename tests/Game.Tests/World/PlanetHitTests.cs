@@ -127,8 +127,8 @@ public sealed class PlanetHitTests : IDisposable
     [InlineData(GameState.GameOver)]
     public void OutsideTheRun_FlamesBreakNothing(GameState state)
     {
-        _states.CurrentGameState = GameState.GameSession;
-        _states.CurrentGameState = state;
+        // Set quietly: the session manager's death sequences (their own shake) are not what is tested here.
+        _states.m_CurrentGameState = state;
         var planet = Planet(Vector3.Zero);
         var flame = Flame(Vector3.Zero);
         _t.Step(Dt);
