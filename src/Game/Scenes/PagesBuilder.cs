@@ -175,6 +175,7 @@ public static class PagesBuilder
         fadeCanvas.gameObject.AddComponent<Canvas>().sortingOrder = 100;
         var fadeImage = ui.Image("WhiteFade", fadeCanvas, Half, Vector2.Zero, Vector2.Zero, art.Get(ArtNames.White), Color.white);
         StretchFull(fadeImage.rectTransform!);
+        fadeImage.preserveAspect = false; // the whole screen turns white, not a square in its middle
         fadeImage.raycastTarget = false;
         var fade = fadeImage.gameObject.AddComponent<CanvasGroup>();
         fade.alpha = 0f;

@@ -18,6 +18,27 @@ public sealed class PagesBuilderTests : IDisposable
     private static readonly Vector2 Middle = new(360f, 640f);
 
     [Fact]
+    public void TheWhiteFade_CoversTheWholeScreen()
+    {
+        _p.WhiteFade.alpha = 1f;
+        var white = _p.WhiteFade.GetComponent<Image>()!.sprite!.texture;
+        var list = _t.Loop.GetModule<UIModule>().BuildDrawList();
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var batch in list.Batches)
+        {
+            if (!ReferenceEquals(batch.Texture, white)) continue;
+            foreach (var v in list.VerticesOf(batch))
+            {
+                min = Vector2.Min(min, v.position);
+                max = Vector2.Max(max, v.position);
+            }
+        }
+        Assert.Equal(Vector2.Zero, min);
+        Assert.Equal(new Vector2(720f, 1280f), max);
+    }
+
+    [Fact]
     public void TheScene_OpensOnTheStartPage_WithEverythingInPlace()
     {
         _t.RunFor(0.5f);
