@@ -517,7 +517,7 @@ public sealed class PhysicsWorld : EngineModule
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (Matches(c, layerMask) && c.WorldShape.OverlapsCircle(point, radius)) return c;
+            if (Near(c, point, radius, layerMask) && Matches(c, layerMask)) return c;
         }
         return null;
     }
@@ -529,12 +529,17 @@ public sealed class PhysicsWorld : EngineModule
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (Matches(c, layerMask) && c.WorldShape.OverlapsCircle(point, radius)) results.Add(c);
+            if (Near(c, point, radius, layerMask) && Matches(c, layerMask)) results.Add(c);
         }
         return results.Count;
     }
 
     private static bool ValidQuery(Vector2 point, float radius) => radius >= 0f && float.IsFinite(point.X) && float.IsFinite(point.Y);
+
+    // The cheap tests go first: particle collisions ask once per live particle, and most colliders are
+    // on another layer or far away, so the walk up the hierarchy in Matches is seldom needed.
+    private static bool Near(Collider2D c, Vector2 point, float radius, int layerMask) =>
+        (layerMask & (1 << c.gameObject.layer)) != 0 && c.WorldShape.OverlapsCircle(point, radius);
 
     private static bool Matches(Collider2D c, int layerMask) =>
         !c.IsDestroyedFlag && c.IsSimulated && (layerMask & (1 << c.gameObject.layer)) != 0 && c.WorldShape.IsFinite;
