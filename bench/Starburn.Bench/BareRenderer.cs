@@ -223,6 +223,12 @@ internal sealed class BareRenderer : IDisposable
         Raylib.UnloadImage(image);
     }
 
+    public void ResetProfile()
+    {
+        WorldTicks = UiTicks = 0;
+        Frames = 0;
+    }
+
     public void Dispose()
     {
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t);

@@ -10,7 +10,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        int frames = 3600, warmup = 600, renderFrames = 600, renderWarmup = 240, rounds = 3;
+        int frames = 3600, warmup = 6000, renderFrames = 600, renderWarmup = 240, rounds = 3;
         bool headless = true, render = true, profile = false;
         string? screenshots = null;
         for (int i = 0; i < args.Length; i++)

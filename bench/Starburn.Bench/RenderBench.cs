@@ -10,7 +10,8 @@ namespace Starburn.Bench;
 /// Our renderer against a bare Raylib loop on the same scene. Each round opens a window, builds the
 /// scene with the same seed and pointer script, and steps it at 1/60 s; only the drawing after each
 /// step is timed (the virtual screen, its presentation and the buffer swap), with no frame-rate cap.
-/// Rounds alternate ours, bare, ours, bare, so a drift in the machine's speed hits both alike.
+/// Rounds alternate ours, bare, ours, bare, so a drift in the machine's speed hits both alike; a short
+/// unmeasured round of each goes first.
 /// </summary>
 internal static class RenderBench
 {
@@ -24,6 +25,10 @@ internal static class RenderBench
         string renderer = "";
         double oursBytes = 0;
         var roundRatios = new double[rounds];
+        // One short round first that counts for nothing: the first window of the process pays for the
+        // JIT, the driver's shader variants and the glyph atlases, which would weigh on ours alone.
+        RunOurs(warmupFrames, 1, new FrameStats(1), new FrameStats(1), null);
+        RunBare(warmupFrames, 1, new FrameStats(1), new FrameStats(1), null);
         for (int round = 0; round < rounds; round++)
         {
             string? shots = round == 0 ? screenshots : null;
@@ -67,6 +72,7 @@ internal static class RenderBench
                 loop.Step(BenchScene.FrameTime);
                 DrawOurs(host);
             }
+            if (timed is not null) foreach (var tp in timed) tp.Reset();
             long before = GC.GetAllocatedBytesForCurrentThread();
             long allocatedInSteps = 0;
             for (int i = 0; i < frames; i++)
@@ -128,6 +134,7 @@ internal static class RenderBench
                 loop.Step(BenchScene.FrameTime);
                 bare.DrawFrame(loop);
             }
+            bare.ResetProfile();
             for (int i = 0; i < frames; i++)
             {
                 scene.BeforeStep(loop);

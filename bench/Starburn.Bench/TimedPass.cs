@@ -21,6 +21,12 @@ internal sealed class TimedPass : IRenderPass
 
     public double MeanMs => _frames == 0 ? 0 : _ticks * 1000.0 / Stopwatch.Frequency / _frames;
 
+    public void Reset()
+    {
+        _ticks = 0;
+        _frames = 0;
+    }
+
     public void Draw(RenderContext context)
     {
         long t0 = Stopwatch.GetTimestamp();
