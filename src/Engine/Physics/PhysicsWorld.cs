@@ -466,17 +466,26 @@ public sealed class PhysicsWorld : EngineModule
     private void DeliverCollision(Collider2D self, Rigidbody2D? selfBody, Collider2D other, Rigidbody2D? otherBody, in PendingEnter e, Vector2 normal)
     {
         if (!CollectReceivers(self, selfBody)) return;
-        var points = new ContactPoint2D[e.PointCount];
-        if (e.PointCount > 0) points[0] = new ContactPoint2D(e.Point0, normal, other, self);
-        if (e.PointCount > 1) points[1] = new ContactPoint2D(e.Point1, normal, other, self);
-        var collision = new Collision2D(other, self, otherBody, selfBody, points);
+        Collision2D? collision = null;
         for (int i = 0; i < _receivers.Count; i++)
         {
             var b = _receivers[i];
             if (!b.isActiveAndEnabled) continue;
+            // Only a behaviour that handles the message needs it: bodies that merely bump into each
+            // other (the usual case) then cost no garbage.
+            if (!(b.HooksCache ??= BehaviourHooks.For(b.GetType())).CollisionEnter) continue;
+            collision ??= MakeCollision(self, selfBody, other, otherBody, in e, normal);
             try { b.OnCollisionEnter2D(collision); }
             catch (Exception ex) { EngineLog.LogException(ex, b); }
         }
+    }
+
+    private static Collision2D MakeCollision(Collider2D self, Rigidbody2D? selfBody, Collider2D other, Rigidbody2D? otherBody, in PendingEnter e, Vector2 normal)
+    {
+        var points = new ContactPoint2D[e.PointCount];
+        if (e.PointCount > 0) points[0] = new ContactPoint2D(e.Point0, normal, other, self);
+        if (e.PointCount > 1) points[1] = new ContactPoint2D(e.Point1, normal, other, self);
+        return new Collision2D(other, self, otherBody, selfBody, points);
     }
 
     private void DeliverTrigger(Collider2D self, Rigidbody2D? selfBody, Collider2D other)
