@@ -22,6 +22,9 @@ public sealed class PhysicsWorld : EngineModule
     private readonly List<Collider2D> _colliders = new();
     private readonly List<PendingEnter> _pending = new();
     private readonly List<Behaviour> _receivers = new();
+    private readonly List<Collider2D> _nearby = new();
+    private ParticleCollisionQuery? _nearbyQuery;
+    private ParticleCollisionQuery? _noOverlap;
     private readonly int[] _layerMasks = new int[32];
     private int _filterVersion;
 
@@ -541,6 +544,43 @@ public sealed class PhysicsWorld : EngineModule
             if (Near(c, point, radius, layerMask) && Matches(c, layerMask)) results.Add(c);
         }
         return results.Count;
+    }
+
+    /// <summary>
+    /// <see cref="OverlapCircle"/> limited to the colliders whose box meets the given one (padded a little,
+    /// so rounding never drops a collider the full test would find), in the same order, for a batch of
+    /// queries that all lie inside it. Valid until the next call; nothing may move in between.
+    /// </summary>
+    internal ParticleCollisionQuery NarrowOverlapCircle(Vector2 min, Vector2 max, int layerMask)
+    {
+        var pad = new Vector2(1e-3f) + (Vector2.Abs(min) + Vector2.Abs(max)) * 1e-5f;
+        min -= pad;
+        max += pad;
+        _nearby.Clear();
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if ((layerMask & (1 << c.gameObject.layer)) == 0) continue;
+            var shape = c.WorldShape;
+            var e = shape.AabbExtents;
+            if (shape.Center.X + e.X >= min.X && shape.Center.X - e.X <= max.X && shape.Center.Y + e.Y >= min.Y && shape.Center.Y - e.Y <= max.Y)
+                _nearby.Add(c);
+        }
+        return _nearbyQuery ??= OverlapNearby;
+    }
+
+    /// <summary>A query that finds nothing, for a batch with no collider near it.</summary>
+    internal ParticleCollisionQuery NoOverlap => _noOverlap ??= static (_, _, _) => null;
+
+    private Collider2D? OverlapNearby(Vector2 point, float radius, int layerMask)
+    {
+        if (!ValidQuery(point, radius)) return null;
+        for (int i = 0; i < _nearby.Count; i++)
+        {
+            var c = _nearby[i];
+            if (Near(c, point, radius, layerMask) && Matches(c, layerMask)) return c;
+        }
+        return null;
     }
 
     private static bool ValidQuery(Vector2 point, float radius) => radius >= 0f && float.IsFinite(point.X) && float.IsFinite(point.Y);
