@@ -62,13 +62,6 @@ internal sealed class BareRenderer : IDisposable
 
     public void DrawFrame(EngineLoop loop)
     {
-        Compose(loop);
-        Raylib.EndDrawing();
-    }
-
-    /// <summary>Everything up to the buffer swap: the virtual screen and its presentation.</summary>
-    public void Compose(EngineLoop loop)
-    {
         var registry = loop.FindModule<RenderRegistry>();
         Raylib.BeginTextureMode(_target);
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -101,6 +94,7 @@ internal sealed class BareRenderer : IDisposable
         float k = Math.Min(sw / (float)W, sh / (float)H);
         var dest = new Rectangle((sw - W * k) * 0.5f, (sh - H * k) * 0.5f, W * k, H * k);
         Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, W, -H), dest, Vector2.Zero, 0f, RlColor.White);
+        Raylib.EndDrawing();
     }
 
     private void DrawSprite(SpriteRenderer renderer, float scale, float ox, float oy)

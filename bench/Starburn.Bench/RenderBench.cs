@@ -19,31 +19,29 @@ internal static class RenderBench
     {
         var ours = new FrameStats(frames * rounds);
         var bare = new FrameStats(frames * rounds);
-        var oursSubmit = new FrameStats(frames * rounds);
-        var bareSubmit = new FrameStats(frames * rounds);
         string load = "";
         string renderer = "";
         double oursBytes = 0;
         var roundRatios = new double[rounds];
         // One short round first that counts for nothing: the first window of the process pays for the
         // JIT, the driver's shader variants and the glyph atlases, which would weigh on ours alone.
-        RunOurs(warmupFrames, 1, new FrameStats(1), new FrameStats(1), null);
-        RunBare(warmupFrames, 1, new FrameStats(1), new FrameStats(1), null);
+        RunOurs(warmupFrames, 1, new FrameStats(1), null);
+        RunBare(warmupFrames, 1, new FrameStats(1), null);
         for (int round = 0; round < rounds; round++)
         {
             string? shots = round == 0 ? screenshots : null;
             var oursRound = new FrameStats(frames);
             var bareRound = new FrameStats(frames);
-            (load, oursBytes) = RunOurs(warmupFrames, frames, oursRound, oursSubmit, shots);
-            renderer = RunBare(warmupFrames, frames, bareRound, bareSubmit, shots);
+            (load, oursBytes) = RunOurs(warmupFrames, frames, oursRound, shots);
+            renderer = RunBare(warmupFrames, frames, bareRound, shots);
             ours.AddAll(oursRound);
             bare.AddAll(bareRound);
             roundRatios[round] = oursRound.Mean / bareRound.Mean;
         }
-        return new RenderResult(load, frames, rounds, ours.Mean, ours.Percentile(99), bare.Mean, bare.Percentile(99), oursSubmit.Mean, bareSubmit.Mean, oursBytes, renderer, roundRatios);
+        return new RenderResult(load, frames, rounds, ours.Mean, ours.Percentile(99), bare.Mean, bare.Percentile(99), oursBytes, renderer, roundRatios);
     }
 
-    private static (string Load, double BytesPerFrame) RunOurs(int warmupFrames, int frames, FrameStats stats, FrameStats submit, string? screenshots)
+    private static (string Load, double BytesPerFrame) RunOurs(int warmupFrames, int frames, FrameStats stats, string? screenshots)
     {
         string data = NewDataFolder();
         var sink = new QuietLogSink();
@@ -82,13 +80,8 @@ internal static class RenderBench
                 loop.Step(BenchScene.FrameTime);
                 allocatedInSteps += GC.GetAllocatedBytesForCurrentThread() - s0;
                 long t0 = Stopwatch.GetTimestamp();
-                ComposeOurs(host);
-                long t1 = Stopwatch.GetTimestamp();
-                Raylib.EndDrawing();
-                host.Textures.ReleaseDestroyed();
-                long t2 = Stopwatch.GetTimestamp();
-                submit.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
-                stats.Add((t2 - t0) * 1000.0 / Stopwatch.Frequency);
+                DrawOurs(host);
+                stats.Add((Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency);
             }
             long drawBytes = GC.GetAllocatedBytesForCurrentThread() - before - allocatedInSteps;
             if (timed is not null) Console.WriteLine($"   ours: {string.Join(", ", timed.Select(tp => $"{tp.Name} {tp.MeanMs:0.000} ms"))} (each pass flushed)");
@@ -101,19 +94,14 @@ internal static class RenderBench
     /// <summary>The host's own drawing of a frame, as its frame loop does it after the step.</summary>
     private static void DrawOurs(GameHost host)
     {
-        ComposeOurs(host);
+        host.Renderer.DrawVirtualScreen();
+        Raylib.BeginDrawing();
+        host.Renderer.Present(host.Letterbox);
         Raylib.EndDrawing();
         host.Textures.ReleaseDestroyed();
     }
 
-    private static void ComposeOurs(GameHost host)
-    {
-        host.Renderer.DrawVirtualScreen();
-        Raylib.BeginDrawing();
-        host.Renderer.Present(host.Letterbox);
-    }
-
-    private static string RunBare(int warmupFrames, int frames, FrameStats stats, FrameStats submit, string? screenshots)
+    private static string RunBare(int warmupFrames, int frames, FrameStats stats, string? screenshots)
     {
         string data = NewDataFolder();
         var sink = new QuietLogSink();
@@ -140,12 +128,8 @@ internal static class RenderBench
                 scene.BeforeStep(loop);
                 loop.Step(BenchScene.FrameTime);
                 long t0 = Stopwatch.GetTimestamp();
-                bare.Compose(loop);
-                long t1 = Stopwatch.GetTimestamp();
-                Raylib.EndDrawing();
-                long t2 = Stopwatch.GetTimestamp();
-                submit.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
-                stats.Add((t2 - t0) * 1000.0 / Stopwatch.Frequency);
+                bare.DrawFrame(loop);
+                stats.Add((Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency);
             }
             if (BareRenderer.ProfilePasses) Console.WriteLine($"   bare: world {bare.WorldTicks * 1000.0 / Stopwatch.Frequency / bare.Frames:0.000} ms, UI {bare.UiTicks * 1000.0 / Stopwatch.Frequency / bare.Frames:0.000} ms (each part flushed)");
             if (screenshots is not null) bare.SaveVirtualScreen(Path.Combine(screenshots, "bare.png"));

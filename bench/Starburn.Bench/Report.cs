@@ -34,7 +34,6 @@ internal sealed class Report
             Row(o, "ratio ours/bare mean", r.MeanRatio.ToString("0.00", CultureInfo.InvariantCulture));
             Row(o, "ratio per round (mean)", string.Join(" ", r.RoundRatios.Select(x => x.ToString("0.00", CultureInfo.InvariantCulture))));
             Row(o, "ratio ours/bare p99", r.P99Ratio.ToString("0.00", CultureInfo.InvariantCulture));
-            Row(o, "before swap ours / bare", $"{Ms(r.OursSubmitMs)} / {Ms(r.BareSubmitMs)}");
             Row(o, "ours allocated per frame", $"{r.OursBytesPerFrame.ToString("0.0", CultureInfo.InvariantCulture)} B");
         }
         else if (RenderSkipped is not null)
