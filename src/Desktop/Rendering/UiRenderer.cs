@@ -47,8 +47,11 @@ public sealed class UiRenderer
         uint white = Rlgl.GetTextureIdDefault();
         try
         {
-            foreach (var batch in list.Batches)
+            // By index: a foreach over the read-only list would box its enumerator every frame.
+            var batches = list.Batches;
+            for (int b = 0; b < batches.Count; b++)
             {
+                var batch = batches[b];
                 if (!Nullable.Equals(scissor, batch.Clip))
                 {
                     Rlgl.DrawRenderBatchActive();

@@ -12,8 +12,10 @@ public sealed class ParticleSimulation : EngineModule
     private readonly List<(ParticleSystem System, Collider2D Other)> _messages = new();
     private readonly List<Behaviour> _receivers = new();
 
+    private static readonly ParticleCollisionQuery DefaultQuery = Physics2D.OverlapCircle;
+
     /// <summary>The overlap test behind particle collisions; null switches them off.</summary>
-    public ParticleCollisionQuery? CollisionQuery { get; set; } = Physics2D.OverlapCircle;
+    public ParticleCollisionQuery? CollisionQuery { get; set; } = DefaultQuery;
 
     protected internal override void AfterRoutines(float scaledDt, float realDt)
     {
@@ -28,14 +30,28 @@ public sealed class ParticleSimulation : EngineModule
             float dt = ps.main.useUnscaledTime ? realDt : scaledDt;
             if (!(dt > 0f)) continue; // frozen: nothing moves, nothing hits
             ps.Simulate(dt, random);
-            if (query is null) continue;
+            if (query is null || !ps.collision.enabled || ps.particleCount == 0) continue;
             _hits.Clear();
-            try { ps.TestCollisions(query, _hits); }
+            try { ps.TestCollisions(Narrowed(query, ps), _hits); }
             catch (Exception e) { EngineLog.LogException(e, ps); }
             for (int h = 0; h < _hits.Count; h++) _messages.Add((ps, _hits[h]));
         }
         _hits.Clear();
         Deliver();
+    }
+
+    /// <summary>
+    /// The physics world's own overlap test asks once per live particle; scanning every collider for each
+    /// of them was most of a busy frame. The world's test is then run on the colliders near the system's
+    /// particles only, which finds the same first collider. Any other query is used as it is.
+    /// </summary>
+    private ParticleCollisionQuery Narrowed(ParticleCollisionQuery query, ParticleSystem ps)
+    {
+        if (query != DefaultQuery) return query;
+        var physics = Loop.GetModule<PhysicsWorld>();
+        return ps.GetCollisionBounds(out var min, out var max)
+            ? physics.NarrowOverlapCircle(min, max, ps.collision.collidesWith)
+            : physics.NoOverlap;
     }
 
     /// <summary>After every system has moved, so a handler that switches systems on or off cannot disturb the pass.</summary>

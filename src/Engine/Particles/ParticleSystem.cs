@@ -201,6 +201,33 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
+    /// <summary>
+    /// The box round every live particle's collision circle in world space, leaving out particles that no
+    /// overlap query would accept (a radius that is not 0 or more, a position that is not finite). False
+    /// when no particle is left.
+    /// </summary>
+    internal bool GetCollisionBounds(out Vector2 min, out Vector2 max)
+    {
+        min = new Vector2(float.PositiveInfinity);
+        max = new Vector2(float.NegativeInfinity);
+        var c = _collision;
+        bool world = _main.simulationSpace == ParticleSystemSimulationSpace.World;
+        var frame = world ? default : EmitterFrame.Of(transform);
+        bool any = false;
+        for (int i = 0; i < _count; i++)
+        {
+            ref readonly var p = ref _particles[i];
+            var pos = world ? p.position : frame.ToWorld(p.position);
+            float radius = GetCurrentSize(p) * 0.5f * c.radiusScale;
+            if (!(radius >= 0f) || !float.IsFinite(pos.X) || !float.IsFinite(pos.Y)) continue;
+            var centre = new Vector2(pos.X, pos.Y);
+            min = Vector2.Min(min, centre - new Vector2(radius));
+            max = Vector2.Max(max, centre + new Vector2(radius));
+            any = true;
+        }
+        return any;
+    }
+
     /// <summary>Particles that touch a collider lose life; the distinct colliders hit are added to <paramref name="hits"/>.</summary>
     internal void TestCollisions(ParticleCollisionQuery query, List<Collider2D> hits)
     {

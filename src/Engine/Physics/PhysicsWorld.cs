@@ -22,6 +22,9 @@ public sealed class PhysicsWorld : EngineModule
     private readonly List<Collider2D> _colliders = new();
     private readonly List<PendingEnter> _pending = new();
     private readonly List<Behaviour> _receivers = new();
+    private readonly List<Collider2D> _nearby = new();
+    private ParticleCollisionQuery? _nearbyQuery;
+    private ParticleCollisionQuery? _noOverlap;
     private readonly int[] _layerMasks = new int[32];
     private int _filterVersion;
 
@@ -466,17 +469,26 @@ public sealed class PhysicsWorld : EngineModule
     private void DeliverCollision(Collider2D self, Rigidbody2D? selfBody, Collider2D other, Rigidbody2D? otherBody, in PendingEnter e, Vector2 normal)
     {
         if (!CollectReceivers(self, selfBody)) return;
-        var points = new ContactPoint2D[e.PointCount];
-        if (e.PointCount > 0) points[0] = new ContactPoint2D(e.Point0, normal, other, self);
-        if (e.PointCount > 1) points[1] = new ContactPoint2D(e.Point1, normal, other, self);
-        var collision = new Collision2D(other, self, otherBody, selfBody, points);
+        Collision2D? collision = null;
         for (int i = 0; i < _receivers.Count; i++)
         {
             var b = _receivers[i];
             if (!b.isActiveAndEnabled) continue;
+            // Only a behaviour that handles the message needs it: bodies that merely bump into each
+            // other (the usual case) then cost no garbage.
+            if (!(b.HooksCache ??= BehaviourHooks.For(b.GetType())).CollisionEnter) continue;
+            collision ??= MakeCollision(self, selfBody, other, otherBody, in e, normal);
             try { b.OnCollisionEnter2D(collision); }
             catch (Exception ex) { EngineLog.LogException(ex, b); }
         }
+    }
+
+    private static Collision2D MakeCollision(Collider2D self, Rigidbody2D? selfBody, Collider2D other, Rigidbody2D? otherBody, in PendingEnter e, Vector2 normal)
+    {
+        var points = new ContactPoint2D[e.PointCount];
+        if (e.PointCount > 0) points[0] = new ContactPoint2D(e.Point0, normal, other, self);
+        if (e.PointCount > 1) points[1] = new ContactPoint2D(e.Point1, normal, other, self);
+        return new Collision2D(other, self, otherBody, selfBody, points);
     }
 
     private void DeliverTrigger(Collider2D self, Rigidbody2D? selfBody, Collider2D other)
@@ -517,7 +529,7 @@ public sealed class PhysicsWorld : EngineModule
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (Matches(c, layerMask) && c.WorldShape.OverlapsCircle(point, radius)) return c;
+            if (Near(c, point, radius, layerMask) && Matches(c, layerMask)) return c;
         }
         return null;
     }
@@ -529,12 +541,54 @@ public sealed class PhysicsWorld : EngineModule
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (Matches(c, layerMask) && c.WorldShape.OverlapsCircle(point, radius)) results.Add(c);
+            if (Near(c, point, radius, layerMask) && Matches(c, layerMask)) results.Add(c);
         }
         return results.Count;
     }
 
+    /// <summary>
+    /// <see cref="OverlapCircle"/> limited to the colliders whose box meets the given one (padded a little,
+    /// so rounding never drops a collider the full test would find), in the same order, for a batch of
+    /// queries that all lie inside it. Valid until the next call; nothing may move in between.
+    /// </summary>
+    internal ParticleCollisionQuery NarrowOverlapCircle(Vector2 min, Vector2 max, int layerMask)
+    {
+        var pad = new Vector2(1e-3f) + (Vector2.Abs(min) + Vector2.Abs(max)) * 1e-5f;
+        min -= pad;
+        max += pad;
+        _nearby.Clear();
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if ((layerMask & (1 << c.gameObject.layer)) == 0) continue;
+            var shape = c.WorldShape;
+            var e = shape.AabbExtents;
+            if (shape.Center.X + e.X >= min.X && shape.Center.X - e.X <= max.X && shape.Center.Y + e.Y >= min.Y && shape.Center.Y - e.Y <= max.Y)
+                _nearby.Add(c);
+        }
+        return _nearbyQuery ??= OverlapNearby;
+    }
+
+    /// <summary>A query that finds nothing, for a batch with no collider near it.</summary>
+    internal ParticleCollisionQuery NoOverlap => _noOverlap ??= static (_, _, _) => null;
+
+    private Collider2D? OverlapNearby(Vector2 point, float radius, int layerMask)
+    {
+        if (!ValidQuery(point, radius)) return null;
+        for (int i = 0; i < _nearby.Count; i++)
+        {
+            var c = _nearby[i];
+            if (Near(c, point, radius, layerMask) && Matches(c, layerMask)) return c;
+        }
+        return null;
+    }
+
     private static bool ValidQuery(Vector2 point, float radius) => radius >= 0f && float.IsFinite(point.X) && float.IsFinite(point.Y);
+
+    // The cheap tests go first: particle collisions ask once per live particle, and most colliders are
+    // on another layer or far away, so the walk up the hierarchy in Matches is seldom needed.
+    private static bool Near(Collider2D c, Vector2 point, float radius, int layerMask) =>
+        (layerMask & (1 << c.gameObject.layer)) != 0 && c.WorldShape.OverlapsCircle(point, radius);
 
     private static bool Matches(Collider2D c, int layerMask) =>
         !c.IsDestroyedFlag && c.IsSimulated && (layerMask & (1 << c.gameObject.layer)) != 0 && c.WorldShape.IsFinite;

@@ -63,7 +63,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     {
         if (!_interactable) return false;
         for (Transform? t = transform; t is not null; t = t.parent)
-            foreach (var c in t.gameObject.Components)
+            foreach (var c in t.gameObject.ComponentList)
                 if (c is CanvasGroup g && g.enabled && !c.IsDestroyedFlag && !g.interactable) return false;
         return true;
     }

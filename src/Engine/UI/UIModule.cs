@@ -139,7 +139,7 @@ public sealed class UIModule : EngineModule
 
         Graphic? graphic = null;
         bool masked = false;
-        foreach (var c in go.Components)
+        foreach (var c in go.ComponentList)
         {
             if (c.IsDestroyedFlag) continue;
             switch (c)
@@ -269,7 +269,7 @@ public sealed class UIModule : EngineModule
     private static GameObject? FindHandler<T>(GameObject? start) where T : class
     {
         for (Transform? t = start?.transform; t is not null; t = t.parent)
-            foreach (var c in t.gameObject.Components)
+            foreach (var c in t.gameObject.ComponentList)
                 if (c is T && c is Behaviour b && b.isActiveAndEnabled) return t.gameObject;
         return null;
     }
@@ -325,7 +325,7 @@ public sealed class UIModule : EngineModule
 
         Graphic? graphic = null;
         bool masked = false;
-        foreach (var c in go.Components)
+        foreach (var c in go.ComponentList)
         {
             if (c.IsDestroyedFlag) continue;
             switch (c)

@@ -46,4 +46,46 @@ public sealed class AllocationTests : IDisposable
         Assert.Equal(0, allocated);
         Assert.True(hits.Count > 0);
     }
+
+    [Fact]
+    public void NewContactsAllocateOnlyForAHandlerOfTheMessage()
+    {
+        // Balls thrown at a wall again and again: every throw is a new contact. Only the one ball with
+        // a recorder needs its collision built.
+        StaticCircle("wall", new Vector2(0f, 0f), 1f);
+        var balls = new List<Rigidbody2D>();
+        Vector2 Start(int i) => new(-3f, -0.7f + i * 0.2f);
+        for (int i = 0; i < 8; i++)
+        {
+            var ball = Body($"ball{i}", Start(i));
+            Circle(ball.gameObject, 0.1f);
+            balls.Add(ball);
+        }
+        var recorder = balls[0].gameObject.AddComponent<ContactRecorder>();
+        var world = World(_t);
+        void Throw()
+        {
+            for (int i = 0; i < balls.Count; i++)
+            {
+                balls[i].position = Start(i);
+                balls[i].velocity = new Vector2(20f, 0f);
+            }
+            for (int step = 0; step < 10; step++)
+            {
+                world.FixedStep(TimeState.FixedDeltaTime);
+                world.AfterUpdate(TimeState.FixedDeltaTime, TimeState.FixedDeltaTime);
+            }
+        }
+
+        for (int i = 0; i < 20; i++) Throw();
+        recorder.enabled = false;
+        int received = recorder.Collisions.Count;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) Throw();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(received >= 20, $"the recorder saw {received} collisions in 20 throws");
+        Assert.Equal(received, recorder.Collisions.Count);
+        Assert.Equal(0, allocated);
+    }
 }
