@@ -41,6 +41,10 @@ internal sealed class BenchScene
         if (loop.ActiveScene.name != GameScenes.Main) loop.LoadScene(GameScenes.Main);
         for (int i = 0; i < 3; i++) loop.Step(FrameTime);
         var start = EngineObject.FindObjectOfType<StartGame>() ?? throw new InvalidOperationException("the Main scene has no start button target");
+        // A player who has seen the first-run tutorial: the overlay would stop time for the whole bench.
+        Settings.SetInt("gameTutorial", 1);
+        // As the start button does: the game page first, so the weapon on it is live.
+        Starburn.Game.UI.UIManager.Instance.SwitchPages(1);
         start.GameSession();
         loop.Step(FrameTime);
         var game = GameLoad.TryAttach();

@@ -1,27 +1,26 @@
-using System.Collections;
-using System.Reflection;
 using Starburn.Engine;
+using Starburn.Game.Gameplay;
+using Starburn.Game.UI;
+using Starburn.Game.World;
 
 namespace Starburn.Bench;
 
 /// <summary>
-/// Drives the game's own planets and weapon hard once they are in the scene: every planet spawner
-/// spawns at a short interval, the weapon recharges in a second and fires whenever it is ready, and
-/// the player's collision controller is switched off so planets bump the ship without ending the run
-/// (the solver still handles every contact). The game's types are looked up by name, so the bench
-/// builds before they exist; while any of them is missing, <see cref="TryAttach"/> returns null and the
-/// synthetic load is used instead.
+/// Drives the game's own planets and weapon hard: every planet spawner spawns at a short interval, the
+/// weapon recharges in a second and fires whenever it is ready, and the player's collision controller is
+/// switched off so planets bump the ship without ending the run (the solver still handles every contact).
+/// Returns null when the scene lacks them, and the synthetic load is used instead.
 /// </summary>
 internal sealed class GameLoad
 {
     public const float SpawnInterval = 0.15f;
     public const float ChargeTime = 1f;
 
-    private readonly Action[] _fire;
+    private readonly List<UIWeaponController> _weapons;
 
-    private GameLoad(Action[] fire, int spawners)
+    private GameLoad(List<UIWeaponController> weapons, int spawners)
     {
-        _fire = fire;
+        _weapons = weapons;
         Spawners = spawners;
     }
 
@@ -29,58 +28,18 @@ internal sealed class GameLoad
 
     public static GameLoad? TryAttach()
     {
-        var spawnerType = GameType("FlyingObjectSpawner");
-        var weaponType = GameType("UIWeaponController");
-        var chargeType = GameType("UIWeaponChargeController");
-        var playerType = GameType("PlayerCollisionController");
-        if (spawnerType is null || weaponType is null || chargeType is null || playerType is null) return null;
-
-        var spawners = FindAll(spawnerType);
-        var weapons = FindAll(weaponType);
+        var spawners = EngineObject.FindObjectsOfType<FlyingObjectSpawner>();
+        var weapons = EngineObject.FindObjectsOfType<UIWeaponController>();
         if (spawners.Count == 0 || weapons.Count == 0) return null;
-        var fireMethod = weaponType.GetMethod("FireWeapon", BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
-        if (fireMethod is null) return null;
-
-        foreach (var s in spawners)
-        {
-            if (!SetField(s, "_minTimeRange", SpawnInterval) || !SetField(s, "_maxTimeRange", SpawnInterval)) return null;
-        }
-        foreach (var c in FindAll(chargeType)) SetField(c, "ChargeTime", ChargeTime);
-        foreach (var p in FindAll(playerType)) ((Behaviour)p).enabled = false;
-
-        var fire = new Action[weapons.Count];
-        for (int i = 0; i < weapons.Count; i++) fire[i] = fireMethod.CreateDelegate<Action>(weapons[i]);
-        return new GameLoad(fire, spawners.Count);
+        foreach (var s in spawners) s._minTimeRange = s._maxTimeRange = SpawnInterval;
+        foreach (var c in EngineObject.FindObjectsOfType<UIWeaponChargeController>()) c.ChargeTime = ChargeTime;
+        foreach (var p in EngineObject.FindObjectsOfType<PlayerCollisionController>()) p.enabled = false;
+        return new GameLoad(weapons, spawners.Count);
     }
 
     /// <summary>Pulls the trigger of every weapon; a weapon that is not ready ignores it.</summary>
     public void Drive()
     {
-        for (int i = 0; i < _fire.Length; i++) _fire[i]();
-    }
-
-    private static Type? GameType(string name)
-    {
-        var game = typeof(Starburn.Game.Scenes.GameScenes).Assembly;
-        foreach (var t in game.GetTypes())
-            if (t.Name == name && typeof(Behaviour).IsAssignableFrom(t)) return t;
-        return null;
-    }
-
-    private static List<object> FindAll(Type type)
-    {
-        var find = typeof(EngineObject).GetMethod(nameof(EngineObject.FindObjectsOfType))!.MakeGenericMethod(type);
-        var found = (IList)find.Invoke(null, null)!;
-        var result = new List<object>(found.Count);
-        foreach (var o in found) result.Add(o!);
-        return result;
-    }
-
-    private static bool SetField(object target, string name, float value)
-    {
-        var field = target.GetType().GetField(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
-        if (field is null || field.FieldType != typeof(float)) return false;
-        field.SetValue(target, value);
-        return true;
+        for (int i = 0; i < _weapons.Count; i++) _weapons[i].FireWeapon();
     }
 }

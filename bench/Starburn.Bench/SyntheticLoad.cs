@@ -145,7 +145,7 @@ internal static class SyntheticLoad
     private static void BuildCanvas(ArtLibrary art, Font font)
     {
         var canvasGo = new GameObject("Bench Canvas", typeof(RectTransform));
-        canvasGo.AddComponent<Canvas>().sortingOrder = 10;
+        canvasGo.AddComponent<Starburn.Engine.Canvas>().sortingOrder = 10;
         var root = canvasGo.transform;
         var groupGo = Box("Bench Group", root, 0f, 0f, EngineLoop.VirtualWidth, EngineLoop.VirtualHeight);
         var group = groupGo.gameObject.AddComponent<CanvasGroup>();

@@ -18,8 +18,15 @@ internal sealed class InvokeScheduler
         _pending.Add((owner, method, _loop.Time.Time + Math.Max(0f, delay)));
     }
 
-    public void Cancel(Behaviour owner, string? method) =>
-        _pending.RemoveAll(p => ReferenceEquals(p.Owner, owner) && (method is null || p.Method == method));
+    public void Cancel(Behaviour owner, string? method)
+    {
+        // Called for every destroyed behaviour: a plain loop, no closure.
+        for (int i = _pending.Count - 1; i >= 0; i--)
+        {
+            var p = _pending[i];
+            if (ReferenceEquals(p.Owner, owner) && (method is null || p.Method == method)) _pending.RemoveAt(i);
+        }
+    }
 
     public bool IsPending(Behaviour owner, string method) =>
         _pending.Exists(p => ReferenceEquals(p.Owner, owner) && p.Method == method);

@@ -108,10 +108,22 @@ internal sealed class ObjectWorld
     public void DeactivateTree(GameObject go)
     {
         if (BuildDepth > 0 || go.IsTemplate) return;
-        var list = new List<Behaviour>();
+        var list = RentList();
         CollectActive(go, list);
         foreach (var b in list) Disable(b);
+        ReturnList(list);
         StopRoutinesUnder(go);
+    }
+
+    // Disable and destroy handlers may deactivate or destroy more objects, so the lists nest.
+    private readonly Stack<List<Behaviour>> _listPool = new();
+
+    private List<Behaviour> RentList() => _listPool.Count > 0 ? _listPool.Pop() : new List<Behaviour>();
+
+    private void ReturnList(List<Behaviour> list)
+    {
+        list.Clear();
+        _listPool.Push(list);
     }
 
     /// <summary>Like <see cref="DeactivateTree"/>, for a tree already made inactive (moved under an inactive parent).</summary>
@@ -285,10 +297,11 @@ internal sealed class ObjectWorld
         if (go.IsDestroyedFlag) return;
         go.PendingDestroy = true;
         if (go.activeInHierarchy) DeactivateTree(go);
-        var all = new List<Behaviour>();
+        var all = RentList();
         CollectAll(go, all);
         foreach (var b in all)
             if (b.Awoken) Call(b, static x => x.OnDestroy());
+        ReturnList(all);
         StopRoutinesUnder(go);
         var t = go.transform;
         if (t.parent is not null) t.DetachFromParentRaw();
