@@ -16,7 +16,7 @@ internal sealed class GameDriver : IDisposable
 {
     public const float Frame = 1f / 64f;
 
-    private readonly bool _ownsFolder;
+    private bool _ownsFolder;
     private readonly Action<GameState, GameState> _onState;
     private bool[] _pagesActive = new bool[5];
 
@@ -51,6 +51,18 @@ internal sealed class GameDriver : IDisposable
         MainScene.AdPolicy = ads ?? ScriptedAdPolicy.Always(VideoScript.Finish);
         _onState = (from, to) => States.Add((from, to, Now));
         GameStateManager.OnCurrentGameStateChange += _onState;
+    }
+
+    /// <summary>
+    /// Shuts this engine down and starts a new one on the same data folder, as a player closing and opening
+    /// the game would; the new driver takes over the folder.
+    /// </summary>
+    public GameDriver RestartEngine(int seed = 2)
+    {
+        _ownsFolder = false;
+        Dispose();
+        var next = new GameDriver(seed, DataFolder) { _ownsFolder = true };
+        return next;
     }
 
     public void Dispose()
@@ -114,6 +126,13 @@ internal sealed class GameDriver : IDisposable
         }
     }
 
+    /// <summary>Steps until page <paramref name="index"/> is up and returns the real time it came up at.</summary>
+    public double RunUntilPage(int index, double maxSeconds)
+    {
+        RunUntil(() => ActivePages().Contains(index), maxSeconds, "page " + index);
+        return Now;
+    }
+
     private void NotePages()
     {
         var pages = EngineObject.FindObjectOfType<UIManager>()?._page;
@@ -174,9 +193,15 @@ internal sealed class GameDriver : IDisposable
     public void Boot()
     {
         Loop.LoadScene(GameScenes.Splash);
+        RunUntilStartPage();
+    }
+
+    /// <summary>Steps until a freshly loaded "Main" shows its start page, then one frame more, in which its managers start.</summary>
+    public void RunUntilStartPage()
+    {
         RunUntil(() => Loop.ActiveScene.name == GameScenes.Main && ActivePages().SequenceEqual(new[] { PagesBuilder.StartPageIndex }),
             2, "the start page of Main");
-        Step(); // the managers of Main start
+        Step(); // the save data loads once the pages listen
     }
 
     /// <summary>Taps START and, on the very first run, dismisses the tutorial once it is up.</summary>

@@ -195,7 +195,7 @@ public sealed class SessionTimelineTests : IDisposable
         _d.RunUntil(() => _d.ActivePages().Contains(PagesBuilder.GameOverPageIndex), 5, "the game-over page");
 
         _d.Tap(_d.Button("RestartButton"));
-        _d.RunUntil(() => _d.ActivePages().SequenceEqual(new[] { PagesBuilder.StartPageIndex }), 1, "the start page");
+        _d.RunUntilStartPage();
         var second = _d.Session;
         Assert.False(first.IsAlive());
         Assert.Equal((0, false, (GameObject?)null), (second.usedReviveAttempts, second.wasRevived, second.Enemy));
