@@ -10,7 +10,8 @@ namespace Starburn.Game.Tests.EndToEnd;
 /// <summary>
 /// Plays the whole game headless, as a player would: boots from "Splash", taps buttons at the middle of
 /// their screen rectangles, holds the finger on world points, and records on the loop's real clock when the
-/// state changed, which pages showed and which sounds started. Frames are 1/64 s, so every moment is exact.
+/// state changed, which pages showed and which sounds started. Frames are 1/64 s unless a test picks another
+/// frame time, so every moment is exact.
 /// </summary>
 internal sealed class GameDriver : IDisposable
 {
@@ -24,6 +25,9 @@ internal sealed class GameDriver : IDisposable
     public LogCapture Log { get; } = new();
     public RecordingAudioDevice Audio { get; } = new();
     public string DataFolder { get; }
+
+    /// <summary>The real time of every frame this driver steps.</summary>
+    public float FrameTime { get; set; } = Frame;
 
     /// <summary>Every state change: from, to, and the real time it happened at.</summary>
     public List<(GameState From, GameState To, double At)> States { get; } = new();
@@ -108,12 +112,12 @@ internal sealed class GameDriver : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
-            Loop.Step(Frame);
+            Loop.Step(FrameTime);
             NotePages();
         }
     }
 
-    public void RunFor(double seconds) => Step((int)Math.Round(seconds / Frame));
+    public void RunFor(double seconds) => Step((int)Math.Round(seconds / FrameTime));
 
     /// <summary>Steps until <paramref name="done"/> holds; fails after <paramref name="maxSeconds"/> of real time.</summary>
     public void RunUntil(Func<bool> done, double maxSeconds, string what)
@@ -155,7 +159,7 @@ internal sealed class GameDriver : IDisposable
         States.Where(s => s.To == state && s.At >= since).Select(s => (double?)s.At).FirstOrDefault();
 
     /// <summary>The real time a frame ended at.</summary>
-    public double TimeOfFrame(int frame) => frame * (double)Frame;
+    public double TimeOfFrame(int frame) => frame * (double)FrameTime;
 
     /// <summary>Clip names started at or after <paramref name="since"/>, in order.</summary>
     public string[] SoundsSince(double since) =>
