@@ -5,6 +5,7 @@ internal sealed class InvokeScheduler
 {
     private readonly EngineLoop _loop;
     private readonly List<(Behaviour Owner, string Method, double Due)> _pending = new();
+    private readonly List<(Behaviour Owner, string Method, double Due)> _due = new();
 
     public InvokeScheduler(EngineLoop loop) => _loop = loop;
 
@@ -35,15 +36,23 @@ internal sealed class InvokeScheduler
     {
         if (_pending.Count == 0) return;
         double now = _loop.Time.Time;
+        // Take what is due first: a call may schedule or cancel others while the due ones run.
+        _due.Clear();
         for (int i = 0; i < _pending.Count; i++)
         {
             var p = _pending[i];
             if (p.Owner.IsDestroyedFlag) { _pending.RemoveAt(i--); continue; }
             if (now < p.Due - 1e-7) continue;
             _pending.RemoveAt(i--);
+            _due.Add(p);
+        }
+        foreach (var p in _due)
+        {
+            if (p.Owner.IsDestroyedFlag) continue;
             try { RoutineMethods.Find(p.Owner.GetType(), p.Method, 0)!.Invoke(p.Owner, null); }
             catch (System.Reflection.TargetInvocationException e) { EngineLog.LogException(e.InnerException ?? e, p.Owner); }
         }
+        _due.Clear();
     }
 
     public void Clear() => _pending.Clear();

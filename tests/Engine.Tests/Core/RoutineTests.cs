@@ -16,6 +16,11 @@ public sealed class RoutineHost : Behaviour
         }
     }
 
+    public int Rings;
+    public void Ring() => Rings++;
+    public void RingAndCancelOther() { Rings++; Other?.CancelInvoke("Ring"); }
+    public RoutineHost? Other;
+
     public IEnumerator Waiter(bool real)
     {
         Log.Add("begin");
@@ -75,5 +80,42 @@ public sealed class RoutineTests : IDisposable
         h.gameObject.SetActive(true);
         _t.Step(frames: 3);
         Assert.Equal(new[] { "c:0" }, h.Log);
+    }
+
+    [Theory]
+    [InlineData("deactivated", 1)] // a delayed call still fires on an inactive object
+    [InlineData("destroyed", 0)]   // but never after its object is gone
+    [InlineData("cancelled", 0)]
+    [InlineData("none", 1)]
+    public void DelayedCallsCountScaledTime(string whatHappens, int rings)
+    {
+        var h = new GameObject("h").AddComponent<RoutineHost>();
+        h.Invoke("Ring", 0.5f);
+        Time.timeScale = 0f;
+        _t.Step(0.1f, 10);
+        Assert.Equal(0, h.Rings);
+        Time.timeScale = 1f;
+        switch (whatHappens)
+        {
+            case "deactivated": h.gameObject.SetActive(false); break;
+            case "destroyed": EngineObject.Destroy(h.gameObject); break;
+            case "cancelled": h.CancelInvoke("Ring"); break;
+        }
+        _t.Step(1f / 64f, 40);
+        Assert.Equal(rings, h.Rings);
+    }
+
+    [Fact]
+    public void ADelayedCallMayCancelAnotherDueInTheSameFrame()
+    {
+        var a = new GameObject("a").AddComponent<RoutineHost>();
+        var b = new GameObject("b").AddComponent<RoutineHost>();
+        var c = new GameObject("c").AddComponent<RoutineHost>();
+        a.Other = b;
+        a.Invoke("RingAndCancelOther", 0.1f);
+        b.Invoke("Ring", 0.5f);
+        c.Invoke("Ring", 0.1f);
+        _t.Step(1f / 64f, 64);
+        Assert.Equal((1, 0, 1), (a.Rings, b.Rings, c.Rings));
     }
 }
