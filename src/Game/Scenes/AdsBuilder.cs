@@ -18,7 +18,8 @@ public static class AdsBuilder
     /// <summary>Above every page, the tutorial and the message panels.</summary>
     public const int CanvasOrder = 1000;
 
-    private static readonly Color Backdrop = new(0.03f, 0.03f, 0.07f, 0.94f);
+    // Opaque, as a real video is: the revive page's count under it would read through the test video's own.
+    private static readonly Color Backdrop = new(0.03f, 0.03f, 0.07f, 1f);
     private static readonly Color ControlColor = new(0.25f, 0.27f, 0.35f, 1f);
     private static readonly Color BannerColor = new(0.95f, 0.78f, 0.2f, 1f);
     private static readonly Color BannerTextColor = new(0.1f, 0.08f, 0.04f, 1f);

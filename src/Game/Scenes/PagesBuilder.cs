@@ -25,7 +25,8 @@ public static class PagesBuilder
     private static readonly Color TextColor = Color.white;
     private static readonly Color AccentColor = Color.FromHex(0xFFC94D);
     private static readonly Color MutedColor = Color.FromHex(0x9FB4E0);
-    private static readonly Color ShadeColor = new(0.02f, 0.03f, 0.08f, 0.72f);
+    // Dark enough that planets still flying behind a page do not fight its text.
+    private static readonly Color ShadeColor = new(0.02f, 0.03f, 0.08f, 0.86f);
 
     private static readonly Dictionary<string, Font> Fonts = new(StringComparer.Ordinal);
 
@@ -85,7 +86,10 @@ public static class PagesBuilder
         var blip = gauge.gameObject.AddComponent<AudioSource>();
         blip.clip = GameSounds.Get().ReadyBlip;
         blip.playOnAwake = false;
-        var fireButton = ui.IconButton("FireButton", weapon, Half, Vector2.Zero, new Vector2(136f, 136f), art.Get(ArtNames.FireIcon));
+        // The whole ring takes the tap, not just the flame drawn in its middle: a thumb reaching for the
+        // corner of the screen in the middle of a dodge lands anywhere on it.
+        var fireButton = ui.TouchArea("FireButton", weapon, Half, Vector2.Zero, new Vector2(210f, 210f));
+        ui.Image("Icon", fireButton.transform, Half, Vector2.Zero, new Vector2(136f, 136f), art.Get(ArtNames.FireIcon), Color.white);
 
         // Catches touches while the resume countdown runs; below the pause controls so they still work.
         var blocker = ui.Image("RaycastBlocker", gamePage, Half, Vector2.Zero, Vector2.Zero, null, Color.clear);
@@ -347,6 +351,14 @@ public static class PagesBuilder
                 labelColor ?? Color.FromHex(0x3A1405));
             text.horizontalOverflow = HorizontalWrapMode.Overflow;
             return button;
+        }
+
+        /// <summary>A see-through touch area; what it shows is drawn by its children.</summary>
+        public Button TouchArea(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+        {
+            var image = Image(name, parent, anchor, position, size, null, Color.clear);
+            image.raycastTarget = true;
+            return image.gameObject.AddComponent<Button>();
         }
 
         public Button IconButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Sprite icon)

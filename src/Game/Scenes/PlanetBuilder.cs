@@ -46,10 +46,11 @@ public static class PlanetBuilder
 
     // The spawner draws the random part of its offset from its own x onwards and adds its x again, so a
     // spawner at x = 0 mirrors its two sides about the middle, and a side spawner whose fixed offset is
-    // minus its x puts both sides within MaxOffsetX of itself. Start delays bring the edges in one by one.
+    // minus its x puts both sides within MaxOffsetX of itself. Start delays bring the edges in one by one;
+    // the first planet from the top reaches the ship's row no sooner than six seconds into a run.
     private static readonly Edge[] Edges =
     {
-        new("SpawnerTop", new Vector3(0f, 7.6f, 0f), MoveAxis.negY, 3.0f, 0.25f, 0.8f, 4.0f, 6.0f, 1.1f, 1.9f, 17f),
+        new("SpawnerTop", new Vector3(0f, 7.6f, 0f), MoveAxis.negY, 3.0f, 0.25f, 2.0f, 4.0f, 6.0f, 1.1f, 1.9f, 17f),
         new("SpawnerBottom", new Vector3(0f, -7.6f, 0f), MoveAxis.posY, 3.0f, 0.25f, 6.0f, 7.0f, 10.0f, 1.0f, 1.6f, 19f),
         new("SpawnerLeft", new Vector3(-5.1f, 2.4f, 0f), MoveAxis.posX, 0.3f, 5.1f, 12.0f, 12.0f, 18.0f, 0.9f, 1.4f, 15f),
         new("SpawnerRight", new Vector3(5.1f, -2.4f, 0f), MoveAxis.negX, 0.3f, -5.1f, 16.0f, 12.0f, 18.0f, 0.9f, 1.4f, 15f),
