@@ -1,3 +1,4 @@
+using Starburn.Game.Content;
 using Starburn.Game.Core;
 using Starburn.Game.Gameplay;
 using Starburn.Game.Scenes;
@@ -153,6 +154,20 @@ internal sealed class GameDriver : IDisposable
     /// <summary>Clip names started at or after <paramref name="since"/>, in order.</summary>
     public string[] SoundsSince(double since) =>
         Audio.OfKind(AudioDeviceEventKind.Start).Where(e => TimeOfFrame(e.Frame) >= since - 1e-9).Select(e => e.ClipName).ToArray();
+
+    public static string Crumble => GameSounds.Get().Crumble.name;
+    public static string Charging => GameSounds.Get().Charging.name;
+
+    /// <summary>The two death sounds started at or after <paramref name="since"/>, in order.</summary>
+    public string[] DeathSounds(double since) => SoundsSince(since).Where(n => n == Crumble || n == Charging).ToArray();
+
+    /// <summary>The names of the planets the game-over page shows, in its order.</summary>
+    public string[] ShownGameOverPlanets()
+    {
+        var root = EngineObject.FindObjectOfType<UIGameOverPageController>()!._planetsRoot!;
+        return Enumerable.Range(0, root.childCount).Select(root.GetChild)
+            .Where(c => c.gameObject.activeSelf).Select(c => c.gameObject.name).ToArray();
+    }
 
     // ---- the player's hands -------------------------------------------------------------------------
 
