@@ -14,7 +14,7 @@ public sealed class WindowFixture : IDisposable
     private readonly Thread _thread;
     private GameHost? _host;
 
-    public string DataFolder { get; } = Path.Combine(Path.GetTempPath(), "starburn-desktop-tests", Guid.NewGuid().ToString("N"));
+    public string DataFolder { get; } = TempDataLoop.NewFolder("starburn-desktop-tests");
     public LogCapture Log { get; } = new();
 
     public WindowFixture()
@@ -47,15 +47,7 @@ public sealed class WindowFixture : IDisposable
 
     private GameHost Open() => new(new GameHostOptions
     {
-        Engine = new EngineOptions
-        {
-            DataFolder = DataFolder,
-            Seed = 1,
-            LogSink = Log,
-            SystemLanguage = SystemLanguage.English,
-            DeviceName = "test-device",
-            DeviceUniqueId = "test-id",
-        },
+        Engine = TempDataLoop.Options(DataFolder, Log),
         RegisterScenes = loop => loop.RegisterScene(TestScene.Name, TestScene.Build),
         FirstScene = TestScene.Name,
     });
@@ -66,6 +58,6 @@ public sealed class WindowFixture : IDisposable
         _work.CompleteAdding();
         _thread.Join();
         _work.Dispose();
-        try { Directory.Delete(DataFolder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        TempDataLoop.DeleteFolder(DataFolder);
     }
 }

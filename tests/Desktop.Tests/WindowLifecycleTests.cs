@@ -10,23 +10,17 @@ public sealed class WindowLifecycleTests : IDisposable
         protected override void OnApplicationQuit() => Calls.Add("quit");
     }
 
-    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "starburn-desktop-tests", Guid.NewGuid().ToString("N"));
-    private readonly EngineLoop _loop;
+    private readonly TempDataLoop _t = new("starburn-desktop-tests", deviceName: "d", deviceId: "i");
     private readonly AppRecorder _recorder;
     private readonly WindowLifecycle _lifecycle;
 
     public WindowLifecycleTests()
     {
-        _loop = new EngineLoop(new EngineOptions { DataFolder = _dataFolder, Seed = 1, LogSink = new LogCapture(), SystemLanguage = SystemLanguage.English, DeviceName = "d", DeviceUniqueId = "i" });
         _recorder = new GameObject("r").AddComponent<AppRecorder>();
-        _lifecycle = new WindowLifecycle(_loop);
+        _lifecycle = new WindowLifecycle(_t.Loop);
     }
 
-    public void Dispose()
-    {
-        _loop.Dispose();
-        try { Directory.Delete(_dataFolder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    public void Dispose() => _t.Dispose();
 
     public static TheoryData<string, string> Sequences => new()
     {
@@ -48,7 +42,7 @@ public sealed class WindowLifecycleTests : IDisposable
             _lifecycle.Update(focused: s[0] == 'F', minimized: s[1] == 'M');
         }
         Assert.Equal(expected, string.Join(", ", _recorder.Calls));
-        Assert.Equal(_lifecycle.IsPaused, _loop.App.IsPaused);
+        Assert.Equal(_lifecycle.IsPaused, _t.Loop.App.IsPaused);
     }
 
     [Fact]

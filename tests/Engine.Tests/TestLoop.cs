@@ -1,34 +1,4 @@
 namespace Starburn.Engine.Tests;
 
 /// <summary>A loop with a private temp data folder, a capture sink and a fixed seed.</summary>
-public sealed class TestLoop : IDisposable
-{
-    public EngineLoop Loop { get; }
-    public LogCapture Log { get; } = new();
-    public string DataFolder { get; }
-
-    public TestLoop(int seed = 1)
-    {
-        DataFolder = Path.Combine(Path.GetTempPath(), "starburn-tests", Guid.NewGuid().ToString("N"));
-        Loop = new EngineLoop(new EngineOptions
-        {
-            DataFolder = DataFolder,
-            Seed = seed,
-            LogSink = Log,
-            SystemLanguage = SystemLanguage.English,
-            DeviceName = "test-device",
-            DeviceUniqueId = "test-id",
-        });
-    }
-
-    public void Step(float dt = 1f / 64f, int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Loop.Step(dt);
-    }
-
-    public void Dispose()
-    {
-        Loop.Dispose();
-        try { Directory.Delete(DataFolder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
-}
+public sealed class TestLoop(int seed = 1) : TempDataLoop("starburn-tests", seed);

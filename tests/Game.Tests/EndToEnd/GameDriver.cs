@@ -1,3 +1,4 @@
+using Starburn.Game.Content;
 using Starburn.Game.Core;
 using Starburn.Game.Gameplay;
 using Starburn.Game.Scenes;
@@ -17,14 +18,14 @@ internal sealed class GameDriver : IDisposable
 {
     public const float Frame = 1f / 64f;
 
-    private bool _ownsFolder;
+    private readonly TempDataLoop _engine;
     private readonly Action<GameState, GameState> _onState;
     private bool[] _pagesActive = new bool[5];
 
-    public EngineLoop Loop { get; }
-    public LogCapture Log { get; } = new();
+    public EngineLoop Loop => _engine.Loop;
+    public LogCapture Log => _engine.Log;
     public RecordingAudioDevice Audio { get; } = new();
-    public string DataFolder { get; }
+    public string DataFolder => _engine.DataFolder;
 
     /// <summary>The real time of every frame this driver steps.</summary>
     public float FrameTime { get; set; } = Frame;
@@ -39,17 +40,7 @@ internal sealed class GameDriver : IDisposable
     /// <param name="ads">How the sandbox ad service answers (every video watched to the end by default).</param>
     public GameDriver(int seed = 1, string? dataFolder = null, IAdPolicy? ads = null)
     {
-        _ownsFolder = dataFolder is null;
-        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "starburn-game-tests", Guid.NewGuid().ToString("N"));
-        Loop = new EngineLoop(new EngineOptions
-        {
-            DataFolder = DataFolder,
-            Seed = seed,
-            LogSink = Log,
-            SystemLanguage = SystemLanguage.English,
-            DeviceName = "test-device",
-            DeviceUniqueId = "test-id",
-        });
+        _engine = new TempDataLoop("starburn-game-tests", seed, dataFolder: dataFolder);
         GameScenes.Register(Loop);
         Loop.GetModule<AudioModule>().Device = Audio;
         MainScene.AdPolicy = ads ?? ScriptedAdPolicy.Always(VideoScript.Finish);
@@ -63,9 +54,10 @@ internal sealed class GameDriver : IDisposable
     /// </summary>
     public GameDriver RestartEngine(int seed = 2)
     {
-        _ownsFolder = false;
+        _engine.OwnsFolder = false;
         Dispose();
-        var next = new GameDriver(seed, DataFolder) { _ownsFolder = true };
+        var next = new GameDriver(seed, DataFolder);
+        next._engine.OwnsFolder = true;
         return next;
     }
 
@@ -73,9 +65,7 @@ internal sealed class GameDriver : IDisposable
     {
         GameStateManager.OnCurrentGameStateChange -= _onState;
         MainScene.AdPolicy = null;
-        Loop.Dispose();
-        if (!_ownsFolder) return;
-        try { Directory.Delete(DataFolder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        _engine.Dispose();
     }
 
     /// <summary>Real seconds since the loop began.</summary>
@@ -164,6 +154,20 @@ internal sealed class GameDriver : IDisposable
     /// <summary>Clip names started at or after <paramref name="since"/>, in order.</summary>
     public string[] SoundsSince(double since) =>
         Audio.OfKind(AudioDeviceEventKind.Start).Where(e => TimeOfFrame(e.Frame) >= since - 1e-9).Select(e => e.ClipName).ToArray();
+
+    public static string Crumble => GameSounds.Get().Crumble.name;
+    public static string Charging => GameSounds.Get().Charging.name;
+
+    /// <summary>The two death sounds started at or after <paramref name="since"/>, in order.</summary>
+    public string[] DeathSounds(double since) => SoundsSince(since).Where(n => n == Crumble || n == Charging).ToArray();
+
+    /// <summary>The names of the planets the game-over page shows, in its order.</summary>
+    public string[] ShownGameOverPlanets()
+    {
+        var root = EngineObject.FindObjectOfType<UIGameOverPageController>()!._planetsRoot!;
+        return Enumerable.Range(0, root.childCount).Select(root.GetChild)
+            .Where(c => c.gameObject.activeSelf).Select(c => c.gameObject.name).ToArray();
+    }
 
     // ---- the player's hands -------------------------------------------------------------------------
 

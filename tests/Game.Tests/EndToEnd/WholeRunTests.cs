@@ -4,6 +4,7 @@ using Starburn.Game.Core;
 using Starburn.Game.Online;
 using Starburn.Game.Scenes;
 using Starburn.Game.UI;
+using static Starburn.Game.Tests.EndToEnd.GameDriver;
 
 namespace Starburn.Game.Tests.EndToEnd;
 
@@ -14,19 +15,7 @@ public sealed class WholeRunTests : IDisposable
 
     public void Dispose() => _d.Dispose();
 
-    private static string Crumble => GameSounds.Get().Crumble.name;
-    private static string Charging => GameSounds.Get().Charging.name;
-
-    private string[] DeathSounds(double since) => _d.SoundsSince(since).Where(n => n == Crumble || n == Charging).ToArray();
-
     private string RunScore => _d.Ui.GamePageScoreText!.text;
-
-    private string[] ShownGameOverPlanets()
-    {
-        var root = EngineObject.FindObjectOfType<UIGameOverPageController>()!._planetsRoot!;
-        return Enumerable.Range(0, root.childCount).Select(root.GetChild)
-            .Where(c => c.gameObject.activeSelf).Select(c => c.gameObject.name).ToArray();
-    }
 
     private string SavePath(string file) => Path.Combine(_d.DataFolder, "Saves", file);
 
@@ -107,7 +96,7 @@ public sealed class WholeRunTests : IDisposable
         Assert.Equal(GameState.GameOver, _d.State);
         Assert.InRange(_d.RunUntilPage(PagesBuilder.GameOverPageIndex, 5) - over, 4.2, 4.2 + GameDriver.Frame);
         Assert.Equal(finalScore, _d.Label("Score").text);
-        Assert.Equal(new[] { "Mars" }, ShownGameOverPlanets());
+        Assert.Equal(new[] { "Mars" }, _d.ShownGameOverPlanets());
         Assert.Equal(1f, Time.timeScale);
 
         Assert.Equal(new[]
@@ -119,8 +108,8 @@ public sealed class WholeRunTests : IDisposable
         }, _d.States.Select(s => (s.From, s.To)));
         Assert.Equal(revived, _d.StateAt(GameState.GameSession, hit));
         Assert.Single(_d.PagesShown, p => p.Page == PagesBuilder.RevivePageIndex);
-        Assert.Equal(new[] { Crumble, Crumble, Charging }, DeathSounds(hit));
-        Assert.Equal(new[] { Crumble, Charging }, DeathSounds(over));
+        Assert.Equal(new[] { Crumble, Crumble, Charging }, _d.DeathSounds(hit));
+        Assert.Equal(new[] { Crumble, Charging }, _d.DeathSounds(over));
 
         // Restart: the start page again, with the run's score as the best, and the save written.
         _d.Tap(_d.Button("RestartButton"));
@@ -140,7 +129,7 @@ public sealed class WholeRunTests : IDisposable
         _d.HitBy("Venus");
         Assert.Equal(GameState.ReviveMenu, _d.State);
         Assert.Equal(_d.Now + 2.0, _d.RunUntilPage(PagesBuilder.RevivePageIndex, 3));
-        Assert.Equal(new[] { Crumble }, DeathSounds(second));
+        Assert.Equal(new[] { Crumble }, _d.DeathSounds(second));
         Assert.Empty(_d.Log.ErrorsAndExceptions);
     }
 
@@ -162,15 +151,15 @@ public sealed class WholeRunTests : IDisposable
         Assert.InRange(over - hit, 2.0 + 6.2, 2.0 + 6.2 + 2 * GameDriver.Frame);
         Assert.Equal(0f, Time.timeScale);
         Assert.Empty(_d.ActivePages());
-        Assert.Equal(new[] { Crumble, Charging }, DeathSounds(hit));
-        Assert.Equal(new[] { Charging }, DeathSounds(over));
+        Assert.Equal(new[] { Crumble, Charging }, _d.DeathSounds(hit));
+        Assert.Equal(new[] { Charging }, _d.DeathSounds(over));
 
         var fade = _d.Session._whiteFadeCanvasGroup;
         _d.RunUntil(() => fade.alpha >= 1f, 5, "the white fade");
         Assert.Equal(over + 4.0, _d.Now);
         Assert.InRange(_d.RunUntilPage(PagesBuilder.GameOverPageIndex, 1) - over, 4.2, 4.2 + GameDriver.Frame);
         Assert.Equal(score, _d.Label("Score").text);
-        Assert.Equal(new[] { "Jupiter" }, ShownGameOverPlanets());
+        Assert.Equal(new[] { "Jupiter" }, _d.ShownGameOverPlanets());
         Assert.Equal(new[]
         {
             (GameState.MainMenu, GameState.GameSession),

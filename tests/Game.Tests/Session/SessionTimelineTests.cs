@@ -1,9 +1,9 @@
-using Starburn.Game.Content;
 using Starburn.Game.Core;
 using Starburn.Game.Gameplay;
 using Starburn.Game.Scenes;
 using Starburn.Game.Tests.EndToEnd;
 using Starburn.Game.UI;
+using static Starburn.Game.Tests.EndToEnd.GameDriver;
 
 namespace Starburn.Game.Tests.Session;
 
@@ -27,17 +27,22 @@ public sealed class SessionTimelineTests : IDisposable
 
     public enum Ending { NoReviveLeft, VideoWatchedThenHitAgain, CountRanOut }
 
-    private static string Crumble => GameSounds.Get().Crumble.name;
-    private static string Charging => GameSounds.Get().Charging.name;
-
-    /// <summary>The two death sounds started at or after <paramref name="since"/>, in order.</summary>
-    private string[] DeathSounds(double since) => _d.SoundsSince(since).Where(n => n == Crumble || n == Charging).ToArray();
-
     /// <summary>Steps until <paramref name="done"/> holds and returns the real time elapsed since <paramref name="from"/>.</summary>
     private double SecondsUntil(Func<bool> done, double from, string what)
     {
         _d.RunUntil(done, 12, what);
         return _d.Now - from;
+    }
+
+    /// <summary>Starts a run, lets "Earth" hit the ship half a second in and watches the revive video to its end.</summary>
+    private void StartRunAndReviveOnce()
+    {
+        _d.StartRun();
+        _d.RunFor(0.5);
+        _d.HitBy("Earth");
+        _d.RunUntil(() => _d.ActivePages().Contains(PagesBuilder.RevivePageIndex), 3, "the revive page");
+        _d.Tap(_d.Button("WatchVideoButton"));
+        _d.RunUntil(() => _d.State == GameState.GameSession, 10, "the revive");
     }
 
     private static void AssertBurstAt(GameSessionManager session)
@@ -69,7 +74,7 @@ public sealed class SessionTimelineTests : IDisposable
         if (ending != Ending.NoReviveLeft)
         {
             Assert.Equal(GameState.ReviveMenu, _d.State);
-            Assert.Equal(new[] { Crumble }, DeathSounds(hit));
+            Assert.Equal(new[] { Crumble }, _d.DeathSounds(hit));
             Assert.Equal(2.0, SecondsUntil(() => _d.ActivePages().Contains(PagesBuilder.RevivePageIndex), hit, "the revive page"));
             Assert.Equal(0f, Time.timeScale);
 
@@ -107,7 +112,7 @@ public sealed class SessionTimelineTests : IDisposable
         Assert.Equal(0f, Time.timeScale);
         AssertBurstAt(session);
         Assert.True(session._gameOverParticle.isPlaying);
-        Assert.Equal(ending == Ending.VideoWatchedThenHitAgain ? new[] { Crumble, Charging } : new[] { Charging }, DeathSounds(over));
+        Assert.Equal(ending == Ending.VideoWatchedThenHitAgain ? new[] { Crumble, Charging } : new[] { Charging }, _d.DeathSounds(over));
         Assert.Equal(maxAttempts, session.usedReviveAttempts);
         Assert.Equal(ending == Ending.VideoWatchedThenHitAgain, session.wasRevived);
 
@@ -127,19 +132,12 @@ public sealed class SessionTimelineTests : IDisposable
         Assert.InRange(page, 4.2, 4.2 + Frame);
         Assert.Equal(1f, Time.timeScale);
         // The page read the enemy as it came up, then the sequence removed it.
-        Assert.Equal(new[] { enemy.name[..enemy.name.IndexOf('(')] }, ShownGameOverPlanets());
+        Assert.Equal(new[] { enemy.name[..enemy.name.IndexOf('(')] }, _d.ShownGameOverPlanets());
         Assert.Null(session.Enemy);
         Assert.False(enemy.IsAlive());
         Assert.False(player.IsAlive());
         Assert.False(fade.IsAlive());
         Assert.Empty(_d.Log.ErrorsAndExceptions);
-    }
-
-    private string[] ShownGameOverPlanets()
-    {
-        var root = EngineObject.FindObjectOfType<UIGameOverPageController>()!._planetsRoot!;
-        return Enumerable.Range(0, root.childCount).Select(root.GetChild)
-            .Where(c => c.gameObject.activeSelf).Select(c => c.gameObject.name).ToArray();
     }
 
     [Theory]
@@ -172,7 +170,7 @@ public sealed class SessionTimelineTests : IDisposable
 
             _d.RunFor(5);
             Assert.Single(_d.States, s => s.From == GameState.GameSession);
-            Assert.Equal(maxAttempts == 0 ? new[] { Charging } : new[] { Crumble }, DeathSounds(hit));
+            Assert.Equal(maxAttempts == 0 ? new[] { Charging } : new[] { Crumble }, _d.DeathSounds(hit));
             Assert.Single(_d.PagesShown, p => p.Page == pageShown);
             Assert.Empty(_d.Log.ErrorsAndExceptions);
         }
@@ -183,12 +181,7 @@ public sealed class SessionTimelineTests : IDisposable
     public void ARestartBringsAFreshSessionManagerWithLiveReferences_AndTheNewRunOffersARevive()
     {
         var first = _d.Session;
-        _d.StartRun();
-        _d.RunFor(0.5);
-        _d.HitBy("Earth");
-        _d.RunUntil(() => _d.ActivePages().Contains(PagesBuilder.RevivePageIndex), 3, "the revive page");
-        _d.Tap(_d.Button("WatchVideoButton"));
-        _d.RunUntil(() => _d.State == GameState.GameSession, 10, "the revive");
+        StartRunAndReviveOnce();
         _d.RunFor(0.5);
         _d.HitBy("Mars");
         Assert.Equal(GameState.GameOver, _d.State);
@@ -216,12 +209,7 @@ public sealed class SessionTimelineTests : IDisposable
     public void ARunStartedFromTheMainMenu_ForgetsTheRevivesAndTheDeathOfTheRunBefore()
     {
         var session = _d.Session;
-        _d.StartRun();
-        _d.RunFor(0.5);
-        _d.HitBy("Earth");
-        _d.RunUntil(() => _d.ActivePages().Contains(PagesBuilder.RevivePageIndex), 3, "the revive page");
-        _d.Tap(_d.Button("WatchVideoButton"));
-        _d.RunUntil(() => _d.State == GameState.GameSession, 10, "the revive");
+        StartRunAndReviveOnce();
         Assert.Equal((1, true), (session.usedReviveAttempts, session.wasRevived));
         Assert.NotNull(session.deadPlayer);
 
