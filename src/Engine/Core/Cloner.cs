@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace Starburn.Engine;
 
 /// <summary>
@@ -11,8 +7,6 @@ namespace Starburn.Engine;
 /// </summary>
 internal static class Cloner
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
-
     public static T Instantiate<T>(T original, Vector3? position, float? rotationZ, Transform? parent, bool worldSpace) where T : EngineObject
     {
         ArgumentNullException.ThrowIfNull(original);
@@ -24,10 +18,22 @@ internal static class Cloner
             _ => throw new ArgumentException($"cannot instantiate a {original.GetType().Name}", nameof(original)),
         };
 
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component Src, Component Dst)>();
-        var clone = CloneTree(source, map, pairs);
-        foreach (var (src, dst) in pairs) CopyFields(src, dst, map);
+        // Awake and OnEnable of the copy may instantiate again, so each nesting level gets its own scratch.
+        var scratch = Scratch.Rent();
+        var map = scratch.Map;
+        var pairs = scratch.Pairs;
+        GameObject clone;
+        T result;
+        try
+        {
+            clone = CloneTree(source, map, pairs);
+            foreach (var (src, dst) in pairs) CopyFields(src, dst, map);
+            result = original is GameObject ? (T)(EngineObject)clone : (T)map[original];
+        }
+        finally
+        {
+            Scratch.Return(scratch);
+        }
         clone.name = source.name + "(Clone)";
 
         var loop = EngineLoop.Current;
@@ -56,9 +62,33 @@ internal static class Cloner
         }
 
         if (loop is not null && clone.activeInHierarchy) loop.Objects.ActivateTree(clone);
+        return result;
+    }
 
-        if (original is GameObject) return (T)(EngineObject)clone;
-        return (T)map[original];
+    /// <summary>The reference map and component pairs of one Instantiate call, reused by later calls.</summary>
+    private sealed class Scratch
+    {
+        // A map grown by one huge copy is dropped rather than kept (and cleared) for every later one.
+        private const int KeepLimit = 4096;
+
+        [ThreadStatic] private static Stack<Scratch>? _pool;
+
+        public readonly Dictionary<object, object> Map = new(ReferenceEqualityComparer.Instance);
+        public readonly List<(Component Src, Component Dst)> Pairs = new();
+
+        public static Scratch Rent()
+        {
+            var pool = _pool ??= new Stack<Scratch>();
+            return pool.Count > 0 ? pool.Pop() : new Scratch();
+        }
+
+        public static void Return(Scratch s)
+        {
+            if (s.Map.Count > KeepLimit || s.Pairs.Count > KeepLimit) return;
+            s.Map.Clear();
+            s.Pairs.Clear();
+            _pool!.Push(s);
+        }
     }
 
     private static GameObject CloneTree(GameObject src, Dictionary<object, object> map, List<(Component, Component)> pairs)
@@ -90,27 +120,11 @@ internal static class Cloner
         return dst;
     }
 
-    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
-    {
-        var list = new List<FieldInfo>();
-        for (var k = t; k is not null && k != typeof(Behaviour) && k != typeof(Component) && k != typeof(Transform) && k != typeof(EngineObject) && k != typeof(object); k = k.BaseType)
-        {
-            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (f.IsDefined(typeof(NonSerializedAttribute), false)) continue;
-                list.Add(f);
-            }
-        }
-        return list.ToArray();
-    });
+    private static void CopyFields(object src, object dst, Dictionary<object, object> map) =>
+        ClonePlan.For(src.GetType()).CopyFields(src, dst, map);
 
-    private static void CopyFields(object src, object dst, Dictionary<object, object> map)
-    {
-        foreach (var f in FieldsOf(src.GetType()))
-            f.SetValue(dst, Remap(f.GetValue(src), map));
-    }
-
-    private static object? Remap(object? value, Dictionary<object, object> map)
+    /// <summary>Walks a field value: inner references are redirected, arrays, lists and plain serializable objects copied.</summary>
+    internal static object? Remap(object? value, Dictionary<object, object> map)
     {
         if (value is null) return null;
         if (map.TryGetValue(value, out var mapped)) return mapped;
@@ -120,30 +134,27 @@ internal static class Cloner
             case EngineObject:
             case Delegate:
                 return value;
-            case Array arr:
-            {
-                var copy = Array.CreateInstance(arr.GetType().GetElementType()!, arr.Length);
-                for (int i = 0; i < arr.Length; i++) copy.SetValue(Remap(arr.GetValue(i), map), i);
-                return copy;
-            }
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var item in list) copy.Add(Remap(item, map));
-                return copy;
-            }
         }
-        var type = value.GetType();
-        if (type.IsValueType) return value;
-        if (type.IsDefined(typeof(SerializableAttribute), false) && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null)
+        var plan = ClonePlan.For(value.GetType());
+        switch (plan.Kind)
         {
-            var copy = Activator.CreateInstance(type, true)!;
-            map[value] = copy;
-            for (var k = type; k is not null && k != typeof(object); k = k.BaseType)
-                foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (!f.IsDefined(typeof(NonSerializedAttribute), false)) f.SetValue(copy, Remap(f.GetValue(value), map));
-            return copy;
+            case ClonePlan.ValueKind.Array:
+                return plan.CopyArray((Array)value, map);
+            case ClonePlan.ValueKind.List:
+                return plan.CopyList(value, map);
+            case ClonePlan.ValueKind.Serializable:
+            {
+                var copy = plan.Create();
+                map[value] = copy;
+                plan.CopyFields(value, copy, map);
+                return copy;
+            }
+            default:
+                return value;
         }
-        return value;
     }
+
+    /// <summary>Remap for a field whose declared type is an engine object: only the map can redirect it.</summary>
+    internal static object? RemapEngineObject(object? value, Dictionary<object, object> map) =>
+        value is not null && map.TryGetValue(value, out var mapped) ? mapped : value;
 }

@@ -14,7 +14,6 @@ internal sealed class ObjectWorld
     private readonly List<Behaviour> _startBatch = new();
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly List<(EngineObject Target, double Due)> _delayedDestroys = new();
-    private readonly List<Behaviour> _scratch = new();
     private bool _listsDirty;
     private static readonly Predicate<Behaviour> IsDead = b => b.IsDestroyedFlag;
 
@@ -93,15 +92,16 @@ internal sealed class ObjectWorld
     public void ActivateTree(GameObject go)
     {
         if (BuildDepth > 0 || go.IsTemplate) return;
-        _scratch.Clear();
-        CollectActive(go, _scratch);
-        var list = _scratch.ToArray();
+        // a handler may activate more objects, so the snapshot comes from the nesting pool
+        var list = RentList();
+        CollectActive(go, list);
         foreach (var b in list)
         {
             if (b.IsDestroyedFlag || !b.gameObject.activeInHierarchy) continue;
             Wake(b);
             if (b.enabled) Enable(b);
         }
+        ReturnList(list);
     }
 
     /// <summary>Disables everything active under <paramref name="go"/> before its flag goes off, and stops its routines.</summary>
@@ -310,9 +310,20 @@ internal sealed class ObjectWorld
         _listsDirty = true;
     }
 
+    private readonly Stack<List<Transform>> _childPool = new();
+
     private void MarkDestroyed(GameObject go)
     {
-        foreach (var child in go.transform.ChildList.ToArray()) MarkDestroyed(child.gameObject);
+        var children = go.transform.ChildList;
+        if (children.Count > 0)
+        {
+            // removal handlers may reparent, so walk a snapshot (from a pool: the walk nests)
+            var snapshot = _childPool.Count > 0 ? _childPool.Pop() : new List<Transform>();
+            snapshot.AddRange(children);
+            foreach (var child in snapshot) MarkDestroyed(child.gameObject);
+            snapshot.Clear();
+            _childPool.Push(snapshot);
+        }
         foreach (var c in go.ComponentList)
         {
             if (c.IsDestroyedFlag) continue;

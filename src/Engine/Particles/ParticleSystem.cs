@@ -263,6 +263,8 @@ public sealed class ParticleSystem : Behaviour
 
     private void EmitMany(int count, IRandom random)
     {
+        // one growth for the whole burst rather than a doubling per 16 particles
+        if (count > 0) EnsureCapacity(Math.Min(_count + count, Math.Max(_main.maxParticles, 0)));
         for (int i = 0; i < count && _count < _main.maxParticles; i++) EmitOne(random);
     }
 
