@@ -16,10 +16,12 @@ namespace Starburn.Game.Tests.EndToEnd;
 /// </summary>
 internal sealed class RandomPlayer
 {
-    /// <summary>The static events that live objects subscribe to; a leaked handler shows up as a growing count.</summary>
+    /// <summary>
+    /// The static events that live objects subscribe to; a leaked handler shows up as a growing count. The
+    /// game-state change keeps its own subscriber list and is counted through it.
+    /// </summary>
     private static readonly (Type Owner, string Field)[] StaticEvents =
     {
-        (typeof(GameStateManager), "OnCurrentGameStateChange"),
         (typeof(PlayerCollisionController), "onPlayerDead"),
         (typeof(UserInputHandler), "onPressAction"),
         (typeof(UserInputHandler), "onReleaseAction"),
@@ -280,7 +282,7 @@ internal sealed class RandomPlayer
 
     private void Sample()
     {
-        int subscribers = 0;
+        int subscribers = GameStateManager.ChangeListenerCount;
         foreach (var (owner, field) in StaticEvents)
         {
             var f = owner.GetField(field, BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic)
