@@ -6,7 +6,7 @@ using Starburn.Game.UI;
 
 namespace Starburn.Game.Scenes;
 
-/// <summary>The game scene: managers, camera, player, effects and the touch handler.</summary>
+/// <summary>The game scene: managers, camera, ship, planets, effects, the pages and the ads, wired together.</summary>
 public static class MainScene
 {
     /// <summary>Revive offers per run.</summary>
@@ -32,7 +32,7 @@ public static class MainScene
         storage.SetActive(false);
         new GameObject("SaveDataActivator").AddComponent<ActivateOnStart>()._target = storage;
 
-        var audio = AudioBuilder.Build();
+        AudioBuilder.Build();
         var camera = CameraBuilder.Build();
         var player = PlayerBuilder.Build();
         var effects = EffectsBuilder.Build();
