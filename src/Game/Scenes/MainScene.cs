@@ -26,11 +26,11 @@ public static class MainScene
         device.targetFPS = FrameRate._60;
         device._screenNeverSleep = true;
 
-        // The save data wakes (and loads) once the pages listen, so the start page shows the best score.
+        // The save data wakes (and loads) only once the pages listen, so the start page shows the best
+        // score from the first frame: its activator is the scene's last object.
         var storage = new GameObject("DataStorageManager");
         storage.AddComponent<DataStorageManager>()._userSaveData = ProjectAssets.UserSaveData;
         storage.SetActive(false);
-        new GameObject("SaveDataActivator").AddComponent<ActivateOnStart>()._target = storage;
 
         AudioBuilder.Build();
         var camera = CameraBuilder.Build();
@@ -75,5 +75,7 @@ public static class MainScene
 
         AdsBuilder.Build(PagesBuilder.LoadFont(), AdPolicy);
         AdsManager.showNoAdReadyPanel = static () => UIManager.Instance.ShowNoAdReadyPanel();
+
+        new GameObject("SaveDataActivator").AddComponent<ActivateWhenEnabled>()._target = storage;
     }
 }
