@@ -21,8 +21,8 @@ internal sealed class Report
             Row(o, "update p99", Ms(h.P99Ms));
             Row(o, "update max", Ms(h.MaxMs));
             Row(o, "allocated per frame", $"{h.BytesPerFrame.ToString("0.0", CultureInfo.InvariantCulture)} B ({h.Gen0Collections} gen-0 collections)");
-            // With planets spawning and breaking all the time the count swings (about 450-650 here); it
-            // is bounded, not growing.
+            // With planets spawning and breaking all the time the count swings by a few hundred; over
+            // longer runs it stays bounded.
             Row(o, "live objects start/end", $"{h.LiveAtStart} / {h.LiveAtEnd}");
             // Only the synthetic field counts its flame hits; the game's planets break instead.
             if (h.ParticleHits > 0) Row(o, "particle hits delivered", h.ParticleHits.ToString(CultureInfo.InvariantCulture));
