@@ -7,6 +7,17 @@ namespace Starburn.Engine;
 /// </summary>
 public static class SafeEvents
 {
+    /// <summary>The same for a callback of the game's own delegate type: <paramref name="call"/> invokes one listener.</summary>
+    public static void RaiseEach<TDelegate>(TDelegate? handlers, Action<TDelegate> call) where TDelegate : Delegate
+    {
+        if (handlers is null) return;
+        foreach (var d in Delegate.EnumerateInvocationList(handlers))
+        {
+            try { call(d); }
+            catch (Exception e) { EngineLog.LogException(e, d.Target as EngineObject); }
+        }
+    }
+
     public static void Raise(Action? handlers)
     {
         if (handlers is null) return;

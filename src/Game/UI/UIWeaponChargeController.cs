@@ -132,13 +132,5 @@ public sealed class UIWeaponChargeController : Behaviour
         else Tween.Resume(gameObject);
     }
 
-    private static void Raise(WeaponChargeEvent? handlers)
-    {
-        if (handlers is null) return;
-        foreach (var d in handlers.GetInvocationList())
-        {
-            try { ((WeaponChargeEvent)d)(); }
-            catch (Exception e) { EngineLog.LogException(e, d.Target as EngineObject); }
-        }
-    }
+    private static void Raise(WeaponChargeEvent? handlers) => SafeEvents.RaiseEach(handlers, static d => d());
 }
