@@ -44,8 +44,8 @@ public sealed class ScoreManager : Singleton<ScoreManager>
         var ui = ScoreTexts();
         string game = ui?.GamePageScoreText?.text ?? "";
         string start = ui?.StartPageScoreText?.text ?? "";
-        bool gOk = TryParse(game, out int g);
-        bool sOk = TryParse(start, out int s);
+        bool gOk = ScoreText.TryParse(game, out int g);
+        bool sOk = ScoreText.TryParse(start, out int s);
         if (!gOk && !sOk) return "0";
         if (!sOk) return game;
         if (!gOk) return start;
@@ -85,7 +85,4 @@ public sealed class ScoreManager : Singleton<ScoreManager>
     /// <summary>The screen manager if there is one; reading a score never creates it.</summary>
     private static UIManager? ScoreTexts() =>
         UIManager.HasInstance ? UIManager.Instance : EngineLoop.Current is null ? null : FindObjectOfType<UIManager>();
-
-    private static bool TryParse(string? text, out int value) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
 }

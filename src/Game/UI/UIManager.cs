@@ -39,13 +39,12 @@ public sealed class UIManager : Singleton<UIManager>
         {
             ArgumentNullException.ThrowIfNull(value);
             if (_startPageScoreText is null) return;
-            int offered = ParseScore(value.text);
-            int shown = ParseScore(_startPageScoreText.text);
+            int offered = ScoreText.Parse(value.text);
+            int shown = ScoreText.Parse(_startPageScoreText.text);
             if (offered > shown) _startPageScoreText.text = value.text;
         }
     }
 
-    private static int ParseScore(string text) => int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture);
 
     protected override void OnEnable()
     {
@@ -108,14 +107,14 @@ public sealed class UIManager : Singleton<UIManager>
     /// <summary>The saved best score goes onto the start page as soon as the save data is loaded.</summary>
     private void OnUserDataLoaded(UserSaveData data)
     {
-        if (!int.TryParse(data.HighScore, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int score)) return;
+        if (!ScoreText.TryParse(data.HighScore, out int score)) return;
         ShowStartPageScore(score);
     }
 
     private void ShowStartPageScore(int score)
     {
         if (_startPageScoreText is null) return;
-        _startPageScoreText.text = score.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _startPageScoreText.text = ScoreText.Format(score);
     }
 
     private void OnGameStateChanged(GameState previous, GameState current)

@@ -27,7 +27,7 @@ public sealed class UserSaveData : SerializableData<UserSaveData>
     {
         var shown = ScoreManager.Instance.GetHighestScore();
         if (string.IsNullOrEmpty(shown)) shown = "0";
-        SetHighScore(Math.Max(ParseScore(HighScore), ParseScore(shown)).ToString(CultureInfo.InvariantCulture));
+        SetHighScore(ScoreText.Format(Math.Max(ScoreText.ParseOrZero(HighScore), ScoreText.ParseOrZero(shown))));
         return EnsureDirectory(dataPath) && SaveToFiles(this);
     }
 
@@ -39,8 +39,4 @@ public sealed class UserSaveData : SerializableData<UserSaveData>
         DeviceUniqueID = SystemInfo.deviceUniqueIdentifier;
         HighScore = score;
     }
-
-    /// <summary>A score text as a whole number; a text that is not one counts as 0.</summary>
-    private static int ParseScore(string? text) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
 }
