@@ -9,9 +9,12 @@ public static class GameScenes
     public const string Main = "Main";
     public const string First = Splash;
 
-    public static void Register(EngineLoop loop)
+    public static void Register(EngineLoop loop) => Register(loop, GameServices.Default);
+
+    /// <summary>Registers the scenes, built with <paramref name="services"/>.</summary>
+    public static void Register(EngineLoop loop, GameServices services)
     {
         loop.RegisterScene(Splash, SplashScene.Build);
-        loop.RegisterScene(Main, MainScene.Build);
+        loop.RegisterScene(Main, () => MainScene.Build(services));
     }
 }

@@ -15,10 +15,7 @@ public static class MainScene
     /// <summary>Seconds the revive page counts down from.</summary>
     public const int ReviveCountdown = 5;
 
-    /// <summary>How the sandbox ad service answers (interactive by default; tests script it).</summary>
-    public static Starburn.Platform.Ads.IAdPolicy? AdPolicy { get; set; }
-
-    public static void Build()
+    public static void Build(GameServices services)
     {
         new GameObject("GameStateManager").AddComponent<GameStateManager>();
 
@@ -73,7 +70,7 @@ public static class MainScene
         var tap = pages.TapToContinue.GetComponent<Button>() ?? pages.TapToContinue.AddComponent<Button>();
         tap.onClick.AddPersistentListener(revive, static r => r.TerminateCountDown(false));
 
-        AdsBuilder.Build(PagesBuilder.LoadFont(), AdPolicy);
+        AdsBuilder.Build(PagesBuilder.LoadFont(), services.AdPolicy);
         AdsManager.showNoAdReadyPanel = static () => UIManager.Instance.ShowNoAdReadyPanel();
 
         new GameObject("SaveDataActivator").AddComponent<ActivateWhenEnabled>()._target = storage;

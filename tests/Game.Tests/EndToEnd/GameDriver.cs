@@ -41,9 +41,8 @@ internal sealed class GameDriver : IDisposable
     public GameDriver(int seed = 1, string? dataFolder = null, IAdPolicy? ads = null)
     {
         _engine = new TempDataLoop("starburn-game-tests", seed, dataFolder: dataFolder);
-        GameScenes.Register(Loop);
+        GameScenes.Register(Loop, new GameServices { AdPolicy = ads ?? ScriptedAdPolicy.Always(VideoScript.Finish) });
         Loop.GetModule<AudioModule>().Device = Audio;
-        MainScene.AdPolicy = ads ?? ScriptedAdPolicy.Always(VideoScript.Finish);
         _onState = (from, to) => States.Add((from, to, Now));
         GameStateManager.OnCurrentGameStateChange += _onState;
     }
@@ -64,7 +63,6 @@ internal sealed class GameDriver : IDisposable
     public void Dispose()
     {
         GameStateManager.OnCurrentGameStateChange -= _onState;
-        MainScene.AdPolicy = null;
         _engine.Dispose();
     }
 

@@ -1,0 +1,16 @@
+using Starburn.Platform.Ads;
+
+namespace Starburn.Game.Scenes;
+
+/// <summary>
+/// The outside services the scenes are built with. The host makes one for the player's machine; tests hand in
+/// scripted or recording ones. Scene builders read what they need from here, never from static setters.
+/// </summary>
+public sealed record GameServices
+{
+    /// <summary>What the desktop game runs with: every service in its sandbox or offline form.</summary>
+    public static GameServices Default { get; } = new();
+
+    /// <summary>How the sandbox ad service answers; null is the interactive test video.</summary>
+    public IAdPolicy? AdPolicy { get; init; }
+}
