@@ -13,14 +13,26 @@ public static class AtomicFile
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, Utf8NoBom.GetBytes(text));
 
-    public static void WriteAllBytes(string path, byte[] bytes)
+    /// <param name="unixMode">
+    /// The permissions of the new file where the system has them (for example owner read and write only for a
+    /// secret); null keeps the usual ones. The temporary file is created with them, so the content is never
+    /// readable by others, not even for a moment.
+    /// </param>
+    public static void WriteAllBytes(string path, byte[] bytes, UnixFileMode? unixMode = null)
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full) ?? ".";
         var temp = Path.Combine(dir, "." + Path.GetFileName(full) + "." + Environment.ProcessId + ".tmp");
         try
         {
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+            if (unixMode is { } mode && !OperatingSystem.IsWindows())
+            {
+                // A temp file left by a killed writer may have other permissions: start from a fresh one.
+                if (File.Exists(temp)) File.Delete(temp);
+                options.UnixCreateMode = mode;
+            }
+            using (var fs = new FileStream(temp, options))
             {
                 fs.Write(bytes, 0, bytes.Length);
                 fs.Flush(true);

@@ -1,0 +1,8 @@
+namespace Starburn.Platform.Social;
+
+public enum SocialDialogKind
+{
+    FacebookLogin,
+    WechatAuthorize,
+    WechatShare,
+}
