@@ -13,6 +13,29 @@ public static class AtomicFile
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, Utf8NoBom.GetBytes(text));
 
+    private const string TempSuffix = ".tmp";
+
+    private static string TempPrefix(string fullPath) => "." + Path.GetFileName(fullPath) + ".";
+
+    /// <summary>
+    /// The temporary files that writes of <paramref name="path"/> left behind when the process was killed
+    /// between creating and renaming them (by any process id). Nothing is listed when the folder is missing.
+    /// </summary>
+    public static string[] LeftoverTempFiles(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full) ?? ".";
+        if (!Directory.Exists(dir)) return [];
+        var prefix = TempPrefix(full);
+        return Directory.GetFiles(dir, prefix + "*" + TempSuffix)
+            .Where(f =>
+            {
+                var n = Path.GetFileName(f);
+                return n.StartsWith(prefix, StringComparison.Ordinal) && n.EndsWith(TempSuffix, StringComparison.Ordinal);
+            })
+            .ToArray();
+    }
+
     /// <param name="unixMode">
     /// The permissions of the new file where the system has them (for example owner read and write only for a
     /// secret); null keeps the usual ones. The temporary file is created with them, so the content is never
@@ -22,7 +45,7 @@ public static class AtomicFile
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full) ?? ".";
-        var temp = Path.Combine(dir, "." + Path.GetFileName(full) + "." + Environment.ProcessId + ".tmp");
+        var temp = Path.Combine(dir, TempPrefix(full) + Environment.ProcessId + TempSuffix);
         try
         {
             var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };

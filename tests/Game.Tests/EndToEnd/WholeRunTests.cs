@@ -167,8 +167,10 @@ public sealed class WholeRunTests : IDisposable
             (GameState.ReviveMenu, GameState.GameOver),
         }, _d.States.Select(s => (s.From, s.To)));
 
-        // Sent to the background on the game-over page: both save files are written with the run's score.
-        Assert.False(File.Exists(SavePath("UserSaveData.json")));
+        // The run's end saved already; sent to the background on the game-over page, both files are written again.
+        Assert.Equal(score, SavedHighScore(SavePath("UserSaveData.json")));
+        File.Delete(SavePath("UserSaveData.json"));
+        File.Delete(SavePath("UserSaveData_backup.json"));
         _d.Loop.SetPaused(true);
         Assert.Equal(score, SavedHighScore(SavePath("UserSaveData.json")));
         Assert.Equal(File.ReadAllText(SavePath("UserSaveData.json")), File.ReadAllText(SavePath("UserSaveData_backup.json")));

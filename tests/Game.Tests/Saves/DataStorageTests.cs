@@ -110,6 +110,9 @@ public sealed class DataStorageTests : IDisposable
         SetScores("3", "1");
         if (state == GameState.GameOver) GameStateManager.Instance.CurrentGameState = GameState.GameSession;
         GameStateManager.Instance.CurrentGameState = state;
+        // entering the game-over screen saves on its own; only the background handler's files count here
+        if (File.Exists(MainPath)) File.Delete(MainPath);
+        if (File.Exists(BackupPath)) File.Delete(BackupPath);
         _t.Log.Clear();
 
         _t.Loop.SetPaused(paused);
@@ -197,7 +200,8 @@ public sealed class DataStorageTests : IDisposable
         Assert.False(DataStorageManager.Instance.SaveUserData());
         _t.Loop.SetPaused(true);
         Assert.Equal(new[] { "Storage: Saving data..." }, _t.Log.Messages(LogType.Log));
-        Assert.Equal(2, _t.Log.Messages(LogType.Error).Count());
+        // the retry fails the same way and is not logged again
+        Assert.Single(_t.Log.Messages(LogType.Error));
     }
 
     [Fact]
@@ -223,5 +227,78 @@ public sealed class DataStorageTests : IDisposable
         var sm = new GameObject("ScoreManager").AddComponent<ScoreManager>();
         ScoreTexts.Create(game, start);
         Assert.Equal(expected, sm.GetHighestScore());
+    }
+    /// <summary>Writes a main file whose digest holds for these values, and a good backup with another score.</summary>
+    private void WriteFiles(string mainHighScore, string backupHighScore)
+    {
+        Directory.CreateDirectory(_t.SavesFolder);
+        File.WriteAllText(MainPath, SignedText(mainHighScore));
+        File.WriteAllText(BackupPath, SignedText(backupHighScore));
+    }
+
+    private static string SignedText(string highScore)
+    {
+        var r = new UserSaveData { DeviceName = "d", DeviceUniqueID = "i", HighScore = highScore };
+        r.HashOfContents = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(JsonRecordWriter.Write(r))));
+        return JsonRecordWriter.Write(r);
+    }
+
+    [Theory]
+    [InlineData("abc", true)]
+    [InlineData("12.5", true)]
+    [InlineData("2147483648", true)]
+    [InlineData("-1", true)]
+    [InlineData("", true)]
+    [InlineData("1e3", true)]
+    [InlineData("0", false)]
+    [InlineData("2147483647", false)]
+    public void AMainFileWhoseBestScoreIsNotAWholeNumberOfZeroOrMore_IsDamaged_AndTheBackupLoads(string onMain, bool damaged)
+    {
+        WriteFiles(onMain, "150");
+        var record = LoadScene();
+
+        Assert.Equal(damaged ? "150" : onMain, record.HighScore);
+        Assert.Equal(new[] { record }, _loaded);
+        Assert.Equal(!damaged, File.Exists(MainPath));
+        Assert.Equal(damaged, _t.Log.Messages(LogType.Warning).Any(w => w.Contains("HighScore")));
+
+        _t.Loop.SetPaused(true);
+        Assert.Equal(damaged ? "150" : onMain, SavedHighScore());
+    }
+
+    [Theory]
+    [InlineData(true, true, "0", "150")]      // nothing could be read and nothing was earned: the files stay
+    [InlineData(true, true, "20", "20")]      // a best set in this process may be written
+    [InlineData(true, false, "0", "150")]     // the backup was read
+    [InlineData(false, true, "0", "150")]     // the main file was read
+    public void SaveFilesThatCouldNotBeReadAtWake_AreNotReplaced_UntilALoadSucceedsOrANewBestIsSet(
+        bool holdMain, bool holdBackup, string runScore, string expected)
+    {
+        WriteFiles("150", "150");
+        var held = new List<FileStream>();
+        if (holdMain) held.Add(new FileStream(MainPath, FileMode.Open, FileAccess.ReadWrite, FileShare.None));
+        if (holdBackup) held.Add(new FileStream(BackupPath, FileMode.Open, FileAccess.ReadWrite, FileShare.None));
+        try
+        {
+            LoadScene();
+        }
+        finally
+        {
+            foreach (var f in held) f.Dispose();
+        }
+        _t.Log.Clear();
+
+        SetScores(runScore, "0");
+        _t.Loop.SetPaused(true);
+        _t.Loop.SetPaused(false);
+        Assert.Equal(expected, SavedHighScore());
+        bool skipped = holdMain && holdBackup && runScore == "0";
+        Assert.Equal(skipped, _t.Log.Messages(LogType.Warning).Any(w => w.Contains("skipped")));
+        if (!skipped) return;
+
+        // once a load has read the files, saves go ahead again
+        DataStorageManager.Instance.LoadAllData();
+        Assert.True(DataStorageManager.Instance.SaveUserData());
+        Assert.Equal("150", SavedHighScore());
     }
 }

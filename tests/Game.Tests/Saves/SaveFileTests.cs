@@ -282,4 +282,68 @@ public sealed class SaveFileTests : IDisposable
         Assert.Single(_loaded);
         Assert.Single(_t.Log.Messages(LogType.Exception));
     }
+    [Fact]
+    public void TempFilesLeftByAnInterruptedWrite_AreRemovedAtTheNextLoad_OthersStay()
+    {
+        ValidText("x");
+        Directory.CreateDirectory(_t.SavesFolder);
+        string[] stale = { ".TestRecord.json.4242.tmp", ".TestRecord_backup.json.7.tmp", ".TestRecord.json." + Environment.ProcessId + ".tmp" };
+        string[] foreign = { ".Other.json.4242.tmp", "TestRecord.json.4242.tmp", ".TestRecord.json.bak" };
+        foreach (var f in stale.Concat(foreign)) File.WriteAllText(_t.SavesFolder + f, "{ half a rec");
+
+        NewRecord().Load();
+
+        Assert.All(stale, f => Assert.False(File.Exists(_t.SavesFolder + f), f));
+        Assert.All(foreign, f => Assert.True(File.Exists(_t.SavesFolder + f), f));
+        Assert.Empty(_t.Log.ErrorsAndExceptions);
+    }
+
+    public enum Rejected { Missing, Empty, NotJson, BadDigest }
+
+    [Theory]
+    [InlineData(Rejected.Missing, "missing")]
+    [InlineData(Rejected.Empty, "empty")]
+    [InlineData(Rejected.NotJson, "JSON")]
+    [InlineData(Rejected.BadDigest, "digest")]
+    public void FallingBackToTheBackup_LogsOneWarning_NamingTheMainFileAndTheReason(Rejected main, string reason)
+    {
+        var text = ValidText("m");
+        var backup = ValidText("b");
+        Directory.CreateDirectory(_t.SavesFolder);
+        var content = main switch
+        {
+            Rejected.Empty => "",
+            Rejected.NotJson => text[..10],
+            Rejected.BadDigest => text.Replace("\"m\"", "\"n\""),
+            _ => null,
+        };
+        if (content is not null) File.WriteAllText(MainPath, content);
+        File.WriteAllText(BackupPath, backup);
+
+        var r = NewRecord();
+        Assert.Same(r, r.Load());
+        Assert.Equal("b", r.Alpha);
+        var warning = Assert.Single(_t.Log.Messages(LogType.Warning));
+        Assert.Contains(Path.GetFullPath(MainPath), warning);
+        Assert.Contains(reason, warning);
+    }
+
+    [Fact]
+    public void ARepeatedSaveFailure_IsLoggedOnce_UntilASaveSucceeds()
+    {
+        var folderAsFile = _t.SavesFolder.TrimEnd('/');
+        File.WriteAllText(folderAsFile, "a file where the folder should be");
+        var r = NewRecord();
+        Assert.False(r.SaveData());
+        Assert.False(r.SaveData());
+        Assert.False(r.SaveData());
+        Assert.Single(_t.Log.Messages(LogType.Error));
+
+        File.Delete(folderAsFile);
+        Assert.True(r.SaveData());
+        Directory.Delete(_t.SavesFolder, true);
+        File.WriteAllText(folderAsFile, "again");
+        Assert.False(r.SaveData());
+        Assert.Equal(2, _t.Log.Messages(LogType.Error).Count());
+    }
 }

@@ -3,8 +3,9 @@ using Starburn.Engine;
 namespace Starburn.Game.Core;
 
 /// <summary>
-/// Owns the user record: loads it when it wakes, saves it when the application goes to the background on
-/// the menus or the game-over screen, and offers save and reload to the restart button and the login hook.
+/// Owns the user record: loads it when it wakes, saves it when a run ends and when the application goes to
+/// the background on the menus or the game-over screen, and offers save and reload to the restart button
+/// and the login hook.
 /// </summary>
 public sealed class DataStorageManager : Singleton<DataStorageManager>
 {
@@ -17,6 +18,17 @@ public sealed class DataStorageManager : Singleton<DataStorageManager>
         if (!HasRecord()) return;
         _userSaveData.InitPaths();
         _userSaveData.LoadData();
+    }
+
+    protected override void OnEnable() => GameStateManager.OnCurrentGameStateChange += HandleGameStateChanged;
+
+    protected override void OnDisable() => GameStateManager.OnCurrentGameStateChange -= HandleGameStateChanged;
+
+    // The run's score stopped with the death that led here; saving now keeps a new best even if the
+    // game is killed on the game-over page before the player leaves it.
+    private void HandleGameStateChanged(GameState previous, GameState current)
+    {
+        if (current == GameState.GameOver) SaveUserData();
     }
 
     /// <summary>Saves the user record; false when it could not be written (or there is no record).</summary>

@@ -19,12 +19,35 @@ public abstract class SerializableData<T> : EngineObject where T : SerializableD
 
     private bool _debugLog;
 
+    // True while the files exist but the last load could not read either into a record (the disk or
+    // another program refused, as opposed to files read and found damaged): they may hold the only good
+    // copy, so the record's own save decides whether it may replace them.
+    private bool _lastLoadCouldNotRead;
+
+    // The save failure last reported; the same failure on every retry is not logged again.
+    private string? _reportedSaveProblem;
+
     /// <summary>Raised with the record after a successful load.</summary>
     public static event Action<T>? OnDataLoaded;
 
     private enum ReadOutcome { Text, Missing, Unreadable }
 
     public abstract bool SaveData();
+
+    /// <summary>The files exist but the last load could not read either of them; cleared by a good load or save.</summary>
+    protected bool LastLoadCouldNotRead => _lastLoadCouldNotRead;
+
+    /// <summary>
+    /// Why the values just read cannot be used although their digest holds (a value the game cannot read);
+    /// null when they are usable. Such a file is treated as damaged.
+    /// </summary>
+    protected virtual string? FindDamage() => null;
+
+    /// <summary>
+    /// Called after every load, good or not: puts back values that this process holds and the files lack
+    /// (a save that failed). True when the record then holds values worth announcing.
+    /// </summary>
+    protected virtual bool KeepValuesOfThisProcess() => false;
 
     public abstract void LoadData();
 
@@ -53,7 +76,7 @@ public abstract class SerializableData<T> : EngineObject where T : SerializableD
         }
         catch (Exception e) when (IsFileSystemError(e))
         {
-            ReportFileError("Could not create the folder " + path, e);
+            ReportSaveProblem("Could not create the folder " + path + ": " + e.Message, LogType.Error);
             return false;
         }
     }
@@ -69,65 +92,90 @@ public abstract class SerializableData<T> : EngineObject where T : SerializableD
         record.HashOfContents = "";
         record.HashOfContents = ComputeHash(JsonRecordWriter.Write(record));
         if (!WriteFile(MainFileName, JsonRecordWriter.Write(record))) return false;
-        return WriteFile(BackupFileName, JsonRecordWriter.Write(record));
+        if (!WriteFile(BackupFileName, JsonRecordWriter.Write(record))) return false;
+        _lastLoadCouldNotRead = false;
+        _reportedSaveProblem = null;
+        return true;
     }
 
     /// <summary>
     /// Loads the main file when it validates, else the backup. A missing main file deletes nothing; a main
-    /// file that is empty, unparsable or fails its digest is deleted before the backup is tried, and a bad
-    /// backup is deleted too. When neither file gives a record, the saved fields return to their defaults.
+    /// file that is empty, unparsable, fails its digest or holds values the record cannot use is deleted
+    /// before the backup is tried, and a bad backup is deleted too. When neither file gives a record, the
+    /// saved fields return to their defaults. Temporary files of writes that never finished go first.
     /// </summary>
     protected T? LoadFromFiles(T record)
     {
         if (!PathsReady("load")) return null;
+        RemoveLeftoverTempFiles(MainFileName);
+        RemoveLeftoverTempFiles(BackupFileName);
         var before = JsonRecordFields.Capture(record);
 
         var main = ReadFile(MainFileName, out var mainText);
+        string mainProblem = main == ReadOutcome.Unreadable ? "could not be read" : "is missing";
         if (main == ReadOutcome.Text)
         {
-            if (TryApply(record, mainText, before))
+            var damage = FindProblem(record, mainText, before);
+            if (damage is null)
             {
                 Log("Valid main save file found", LogType.Log);
                 return Loaded(record);
             }
+            mainProblem = damage;
             Log("Main save file is corrupted, loading latest backup...", LogType.Warning);
             DeleteFile(MainFileName);
         }
 
         var backup = ReadFile(BackupFileName, out var backupText);
+        if (main != ReadOutcome.Missing || backup != ReadOutcome.Missing)
+            EngineLog.LogWarning(name + ": " + FullPath(MainFileName) + " " + mainProblem
+                + (backup == ReadOutcome.Missing ? ", and there is no backup" : ", loading the backup"), this);
         if (backup == ReadOutcome.Text)
         {
-            if (TryApply(record, backupText, before)) return Loaded(record);
+            var damage = FindProblem(record, backupText, before);
+            if (damage is null) return Loaded(record);
+            EngineLog.LogWarning(name + ": " + FullPath(BackupFileName) + " " + damage + " too, starting from fresh data", this);
             Log("Backup save file is also corrupted, new data will be created", LogType.Warning);
             DeleteFile(BackupFileName);
         }
 
         // Nothing usable: start from a fresh record rather than keep values that were just rejected.
         JsonRecordFields.Restore(record, JsonRecordFields.Capture(CreateDefault()));
-        return null;
-    }
-
-    private static T Loaded(T record)
-    {
+        _lastLoadCouldNotRead = main == ReadOutcome.Unreadable || backup == ReadOutcome.Unreadable;
+        // Values this process holds but could not save are still the player's: they are announced as
+        // loaded, so the start page shows them again after a reload.
+        if (!record.KeepValuesOfThisProcess()) return null;
         SafeEvents.Raise(OnDataLoaded, record);
         return record;
     }
 
-    /// <summary>Reads one file's values into the record over the values it had before the load, and checks the digest.</summary>
-    private bool TryApply(T record, string text, string?[] before)
+    private T Loaded(T record)
+    {
+        _lastLoadCouldNotRead = false;
+        record.KeepValuesOfThisProcess();
+        SafeEvents.Raise(OnDataLoaded, record);
+        return record;
+    }
+
+    /// <summary>
+    /// Reads one file's values into the record over the values it had before the load and checks them;
+    /// returns why the file cannot be used, or null when it can.
+    /// </summary>
+    private string? FindProblem(T record, string text, string?[] before)
     {
         JsonRecordFields.Restore(record, before);
-        if (text.Length == 0) return false;
+        if (text.Length == 0) return "is empty";
         try
         {
             JsonRecordReader.Read(text, record);
         }
-        catch (FormatException)
+        catch (FormatException e)
         {
             record.HashOfContents = "";
-            return false;
+            return "is not valid JSON (" + e.Message + ")";
         }
-        return IsHashValid(record);
+        if (!IsHashValid(record)) return "fails its digest check";
+        return record.FindDamage();
     }
 
     private bool IsHashValid(T record)
@@ -150,7 +198,7 @@ public abstract class SerializableData<T> : EngineObject where T : SerializableD
         }
         catch (Exception e) when (IsFileSystemError(e))
         {
-            ReportFileError("Could not save " + path, e);
+            ReportSaveProblem("Could not save " + path + ": " + e.Message, LogType.Error);
             return false;
         }
         Log("File saved: " + path, LogType.Log);
@@ -179,6 +227,24 @@ public abstract class SerializableData<T> : EngineObject where T : SerializableD
             return ReadOutcome.Unreadable;
         }
     }
+
+    private void RemoveLeftoverTempFiles(string fileName)
+    {
+        try
+        {
+            foreach (var temp in AtomicFile.LeftoverTempFiles(dataPath + fileName))
+            {
+                File.Delete(temp);
+                Log("File deleted: " + temp, LogType.Warning);
+            }
+        }
+        catch (Exception e) when (IsFileSystemError(e))
+        {
+            ReportFileError("Could not remove the temporary files of " + dataPath + fileName, e);
+        }
+    }
+
+    private string FullPath(string fileName) => Path.GetFullPath(dataPath + fileName);
 
     private void DeleteFile(string fileName)
     {
@@ -209,6 +275,18 @@ public abstract class SerializableData<T> : EngineObject where T : SerializableD
 
     /// <summary>File-system failures are always logged, whatever the debug flag says: the player would lose data.</summary>
     private void ReportFileError(string what, Exception e) => EngineLog.LogError(name + ": " + what + ": " + e.Message, this);
+
+    /// <summary>
+    /// Logs a save that failed or was held back, always (the player could lose data), but only once while
+    /// the same trouble repeats: every save point retries, and one line per cause is enough.
+    /// </summary>
+    protected void ReportSaveProblem(string message, LogType level)
+    {
+        if (string.Equals(message, _reportedSaveProblem, StringComparison.Ordinal)) return;
+        _reportedSaveProblem = message;
+        if (level == LogType.Error) EngineLog.LogError(name + ": " + message, this);
+        else EngineLog.LogWarning(name + ": " + message, this);
+    }
 
     protected void Log(string message, LogType level)
     {

@@ -14,6 +14,14 @@ public sealed class UserSaveData : SerializableData<UserSaveData>
     public string DeviceUniqueID = "";
     public string HighScore = "0";
 
+    // The best score any save of this process asked for. The record outlives the scene reload of a
+    // restart, so a best that could not be written (a read-only folder, a full disk) is still shown and
+    // saved at the next save point instead of giving way to the older score on disk.
+    private int _bestOfThisProcess;
+
+    // A save of this process found a score above the best the record knew.
+    private bool _newBestThisProcess;
+
     public UserSaveData() => name = RecordName;
 
     public override string ToString() => name;
@@ -21,17 +29,39 @@ public sealed class UserSaveData : SerializableData<UserSaveData>
     /// <summary>
     /// Saves both files with the best score. The score is never lower than the one this record holds from
     /// its last load or save: a save made before the start page shows the loaded score must not replace a
-    /// best score with "0". Returns false when the files could not be written.
+    /// best score with "0". Files that the last load could not read are left alone until a load succeeds
+    /// or the player beats the best the record knows. Returns false when nothing was written.
     /// </summary>
     public override bool SaveData()
     {
         var shown = ScoreManager.Instance.GetHighestScore();
         if (string.IsNullOrEmpty(shown)) shown = "0";
-        SetHighScore(ScoreText.Format(Math.Max(ScoreText.ParseOrZero(HighScore), ScoreText.ParseOrZero(shown))));
+        int known = ScoreText.ParseOrZero(HighScore);
+        int best = Math.Max(known, ScoreText.ParseOrZero(shown));
+        if (best > known) _newBestThisProcess = true;
+        _bestOfThisProcess = Math.Max(_bestOfThisProcess, best);
+        SetHighScore(ScoreText.Format(best));
+        if (LastLoadCouldNotRead && !_newBestThisProcess)
+        {
+            ReportSaveProblem("Save skipped: the save files could not be read when they were loaded, " +
+                "and writing now would replace the best score they may hold", LogType.Warning);
+            return false;
+        }
         return EnsureDirectory(dataPath) && SaveToFiles(this);
     }
 
     public override void LoadData() => LoadFromFiles(this);
+
+    /// <summary>The start page and the saves read the best score as a whole number of 0 or more.</summary>
+    protected override string? FindDamage() =>
+        ScoreText.TryParse(HighScore, out int score) && score >= 0 ? null : "holds a HighScore that is not a whole number of 0 or more";
+
+    protected override bool KeepValuesOfThisProcess()
+    {
+        if (_bestOfThisProcess <= ScoreText.ParseOrZero(HighScore)) return false;
+        HighScore = ScoreText.Format(_bestOfThisProcess);
+        return true;
+    }
 
     private void SetHighScore(string score)
     {
