@@ -66,12 +66,12 @@ public sealed class BestScoreSaveTests : IDisposable
         }
         Assert.Equal("0", StartPageBest);
 
-        // losing focus on the start page is a save point
+        // losing focus on the start page is a save point: the files, readable again, give their best back
         _d.Loop.SetPaused(true);
         _d.Loop.SetPaused(false);
         Assert.Equal("150", SavedHighScore(MainPath));
         Assert.Equal("150", SavedHighScore(BackupPath));
-        Assert.Contains(_d.Log.Messages(LogType.Warning), w => w.Contains("skipped"));
+        Assert.Equal("150", StartPageBest);
 
         _d = _d.RestartEngine();
         _d.Boot();

@@ -267,38 +267,46 @@ public sealed class DataStorageTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, true, "0", "150")]      // nothing could be read and nothing was earned: the files stay
-    [InlineData(true, true, "20", "20")]      // a best set in this process may be written
-    [InlineData(true, false, "0", "150")]     // the backup was read
-    [InlineData(false, true, "0", "150")]     // the main file was read
+    [InlineData(true, true, false, "0", "150")]   // still unreadable and nothing earned: the files stay
+    [InlineData(true, true, false, "20", "20")]   // still unreadable: a best set in this process may be written
+    [InlineData(true, true, true, "20", "150")]   // readable again at the save point: their best counts first
+    [InlineData(true, false, false, "0", "150")]  // the backup was read
+    [InlineData(false, true, false, "0", "150")]  // the main file was read
     public void SaveFilesThatCouldNotBeReadAtWake_AreNotReplaced_UntilALoadSucceedsOrANewBestIsSet(
-        bool holdMain, bool holdBackup, string runScore, string expected)
+        bool holdMain, bool holdBackup, bool releaseBeforeSave, string runScore, string expected)
     {
         WriteFiles("150", "150");
         var held = new List<FileStream>();
         if (holdMain) held.Add(new FileStream(MainPath, FileMode.Open, FileAccess.ReadWrite, FileShare.None));
         if (holdBackup) held.Add(new FileStream(BackupPath, FileMode.Open, FileAccess.ReadWrite, FileShare.None));
+        bool skipped = holdMain && holdBackup && !releaseBeforeSave && runScore == "0";
         try
         {
             LoadScene();
+            _t.Log.Clear();
+            if (releaseBeforeSave) Release(held);
+
+            SetScores(runScore, "0");
+            _t.Loop.SetPaused(true);
+            _t.Loop.SetPaused(false);
+            Assert.Equal(skipped, _t.Log.Messages(LogType.Warning).Any(w => w.Contains("skipped")));
         }
         finally
         {
-            foreach (var f in held) f.Dispose();
+            Release(held);
         }
-        _t.Log.Clear();
-
-        SetScores(runScore, "0");
-        _t.Loop.SetPaused(true);
-        _t.Loop.SetPaused(false);
         Assert.Equal(expected, SavedHighScore());
-        bool skipped = holdMain && holdBackup && runScore == "0";
-        Assert.Equal(skipped, _t.Log.Messages(LogType.Warning).Any(w => w.Contains("skipped")));
         if (!skipped) return;
 
         // once a load has read the files, saves go ahead again
         DataStorageManager.Instance.LoadAllData();
         Assert.True(DataStorageManager.Instance.SaveUserData());
         Assert.Equal("150", SavedHighScore());
+    }
+
+    private static void Release(List<FileStream> held)
+    {
+        foreach (var f in held) f.Dispose();
+        held.Clear();
     }
 }

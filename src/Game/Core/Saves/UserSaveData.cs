@@ -34,6 +34,9 @@ public sealed class UserSaveData : SerializableData<UserSaveData>
     /// </summary>
     public override bool SaveData()
     {
+        // Files that could not be read at the last load may be readable now: their best counts before
+        // anything is written over them.
+        if (LastLoadCouldNotRead) LoadData();
         var shown = ScoreManager.Instance.GetHighestScore();
         if (string.IsNullOrEmpty(shown)) shown = "0";
         int known = ScoreText.ParseOrZero(HighScore);
