@@ -55,9 +55,11 @@ public sealed class ReviveMenuController : Behaviour
         {
             foreach (var enemy in GameObject.FindGameObjectsWithTag("Enemy")) Destroy(enemy);
             GC.Collect();
+            // The game page comes up before the run goes on: the weapon and its gauge live on it and start
+            // charging from the state change, which a hidden page would miss.
+            UIManager.Instance.SwitchPages(1);
             var states = GameStateManager.Instance;
             if (states.PreviousGameState == GameState.GameSession) states.CurrentGameState = GameState.GameSession;
-            UIManager.Instance.SwitchPages(1);
             Time.timeScale = 1f;
         }
         else

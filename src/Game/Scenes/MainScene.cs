@@ -67,7 +67,8 @@ public static class MainScene
         revive._countdownTime = ReviveCountdown;
         pages.WatchVideoButton.onClick.AddPersistentListener(reward, static r => r.OnClickPlayAdButton(0f));
         pages.NoThanksButton.onClick.AddPersistentListener(revive, static r => r.TerminateCountDown(false));
-        var tap = pages.TapToContinue.GetComponent<Button>() ?? pages.TapToContinue.AddComponent<Button>();
+        var tap = pages.TapToContinue.GetComponent<Button>()
+            ?? throw new InvalidOperationException("the revive page's skip control has no button");
         tap.onClick.AddPersistentListener(revive, static r => r.TerminateCountDown(false));
 
         AdsBuilder.Build(PagesBuilder.LoadFont(), services.AdPolicy);

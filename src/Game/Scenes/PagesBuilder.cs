@@ -22,6 +22,11 @@ public static class PagesBuilder
     public const int GameOverPageIndex = 2;
     public const int RevivePageIndex = 4;
 
+    /// <summary>
+    /// The revive page's lower control turns the offer down, so it says so: the English of "skip_continue".
+    /// </summary>
+    public const string SkipContinueText = "SKIP";
+
     private static readonly Color TextColor = Color.white;
     private static readonly Color AccentColor = Color.FromHex(0xFFC94D);
     private static readonly Color MutedColor = Color.FromHex(0x9FB4E0);
@@ -151,7 +156,7 @@ public static class PagesBuilder
         var watchVideo = ui.TextButton("WatchVideoButton", revivePage, Half, new Vector2(0f, -110f), new Vector2(500f, 156f), "WATCH VIDEO", 52);
         var noThanks = ui.TextButton("NoThanksButton", revivePage, Half, new Vector2(0f, -290f), new Vector2(360f, 96f), "NO THANKS", 40,
             bare: true, labelColor: MutedColor);
-        var tapToContinue = ui.TextButton("TapToContinue", revivePage, Bottom, new Vector2(0f, 170f), new Vector2(620f, 90f), "TAP TO CONTINUE", 44,
+        var tapToContinue = ui.TextButton("TapToContinue", revivePage, Bottom, new Vector2(0f, 170f), new Vector2(620f, 90f), SkipContinueText, 44,
             bare: true, labelColor: TextColor);
         tapToContinue.gameObject.SetActive(false);
 
@@ -243,7 +248,7 @@ public static class PagesBuilder
         var shade = kit.Image("Shade", root, Half, Vector2.Zero, Vector2.Zero, null, new Color(0.02f, 0.03f, 0.08f, 0.8f));
         StretchFull(shade.rectTransform!);
         shade.raycastTarget = true;
-        var dismiss = shade.gameObject.AddComponent<Button>();
+        var dismiss = kit.ClickingButton(shade.gameObject);
         dismiss.pressedScale = 1f;
         dismiss.onClick.AddPersistentListener(controller.DestroyTutorial);
         var panel = kit.Panel("TutorialPanel", shade.transform, new Vector2(600f, 620f));
@@ -345,7 +350,7 @@ public static class PagesBuilder
             var image = Image(name, parent, anchor, position, size, face, bare ? Color.clear : Color.white);
             image.preserveAspect = false;
             image.raycastTarget = true;
-            var button = image.gameObject.AddComponent<Button>();
+            var button = ClickingButton(image.gameObject);
             // The face's lower lip is drawn under the button, so its label sits a little high.
             var text = Label("Label", image.transform, Half, new Vector2(0f, bare ? 0f : 4f), size, label, fontSize,
                 labelColor ?? Color.FromHex(0x3A1405));
@@ -358,14 +363,28 @@ public static class PagesBuilder
         {
             var image = Image(name, parent, anchor, position, size, null, Color.clear);
             image.raycastTarget = true;
-            return image.gameObject.AddComponent<Button>();
+            return ClickingButton(image.gameObject);
         }
 
         public Button IconButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Sprite icon)
         {
             var image = Image(name, parent, anchor, position, size, icon, Color.white);
             image.raycastTarget = true;
-            return image.gameObject.AddComponent<Button>();
+            return ClickingButton(image.gameObject);
+        }
+
+        /// <summary>
+        /// Every button of the pages is made here: its first listener plays the click, so the sound comes with
+        /// every tap, ahead of whatever the scene binds after (a restart that reloads the scene included).
+        /// </summary>
+        public Button ClickingButton(GameObject go)
+        {
+            var button = go.AddComponent<Button>();
+            button.onClick.AddPersistentListener(button, static _ =>
+            {
+                if (AudioManager.HasInstance) AudioManager.Instance.PlayButtonPressedSound();
+            });
+            return button;
         }
 
         /// <summary>A full-screen dark veil that also keeps touches from the page below.</summary>

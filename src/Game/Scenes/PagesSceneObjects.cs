@@ -9,11 +9,11 @@ namespace Starburn.Game.Scenes;
 /// <param name="UIManager">The screen manager on the main canvas.</param>
 /// <param name="ScoreManager">The run score's counter (one point per second).</param>
 /// <param name="Pages">The pages by index: 0 start, 1 game, 2 game over, 3 unused, 4 revive.</param>
-/// <param name="StartButton">Shows the game page and starts a run.</param>
+/// <param name="StartButton">Shows the game page and starts a run. Every button made here plays the click sound first.</param>
 /// <param name="GamePage">The game page's pause and resume countdown.</param>
 /// <param name="Weapon">The fire control's parent: the gauge and the fire button are its children.</param>
 /// <param name="WeaponGauge">The filled charge ring (fill 0); its object also holds the ready blip's audio source.</param>
-/// <param name="FireButton">The fire control, left unbound for the weapon.</param>
+/// <param name="FireButton">The fire control; beyond its click, left for the weapon to bind.</param>
 /// <param name="TutorialTemplate">The inactive tutorial overlay template, dismissed by a tap.</param>
 /// <param name="GameOverPage">The game-over page's controller.</param>
 /// <param name="PlanetsRoot">The game-over page's planets, one inactive child per planet template name.</param>
@@ -21,9 +21,9 @@ namespace Starburn.Game.Scenes;
 /// <param name="Marquee">The game-over page's scrolling line.</param>
 /// <param name="RevivePage">Page 4, where the revive offer's behaviours go.</param>
 /// <param name="ReviveTimer">The revive countdown's number.</param>
-/// <param name="TapToContinue">The inactive tap-to-continue control of the revive page.</param>
-/// <param name="WatchVideoButton">Asks for the rewarded video; left unbound.</param>
-/// <param name="NoThanksButton">Turns the offer down; left unbound.</param>
+/// <param name="TapToContinue">The inactive "SKIP" control of the revive page, which turns the offer down.</param>
+/// <param name="WatchVideoButton">Asks for the rewarded video; beyond its click, left for the scene to bind.</param>
+/// <param name="NoThanksButton">Turns the offer down; beyond its click, left for the scene to bind.</param>
 /// <param name="NoInternetPanel">Inactive message panel with its own close button.</param>
 /// <param name="NoAdReadyPanel">Inactive message panel with its own close button.</param>
 /// <param name="WhiteFade">The white full-screen fade over everything: alpha 0, lets touches through.</param>

@@ -23,6 +23,9 @@ public sealed class UIGamePageController : Behaviour
 
     internal int resumeCountdownSeconds = 3;
 
+    /// <summary>True from a pause until its resume countdown has ended: only that end starts time again.</summary>
+    public bool IsPaused { get; private set; }
+
     protected override void OnEnable()
     {
         PlayerCollisionController.onPlayerDead += OnPlayerDead;
@@ -40,6 +43,7 @@ public sealed class UIGamePageController : Behaviour
     {
         GC.Collect();
         SetPausedButtons(true);
+        IsPaused = true;
         Time.timeScale = 0f;
         SafeEvents.Raise(onGamePause, true);
     }
@@ -62,6 +66,7 @@ public sealed class UIGamePageController : Behaviour
         }
         if (_pauseMenuResumeButtonText.IsAlive()) _pauseMenuResumeButtonText!.text = "Resume";
         Time.timeScale = 1f;
+        IsPaused = false;
         SetPausedButtons(false);
         if (_raycastBlockerImage.IsAlive()) _raycastBlockerImage!.raycastTarget = false;
         if (_pauseMenu.IsAlive()) _pauseMenu!.SetActive(false);
