@@ -19,18 +19,17 @@ internal static class ArtBuilder
 
         var planets = new List<PlanetArt>();
         float[]? earthMap = null;
-        PlanetStyle? earth = null;
-        foreach (var style in PlanetCatalog.Planets())
+        foreach (var planet in PlanetCatalog.Planets)
         {
-            var map = PlanetPainter.BuildMap(style);
-            if (style.Name == "Earth") (earth, earthMap) = (style, map);
-            var art = PlanetPainter.Paint(style, map);
+            var map = PlanetPainter.BuildMap(planet.Look);
+            if (planet == PlanetCatalog.Earth) earthMap = map;
+            var art = PlanetPainter.Paint(planet.Look, map);
             planets.Add(art);
             textures.Add(art.Texture);
         }
-        var menuEarth = PlanetPainter.PaintSprites(PlanetCatalog.MenuEarth(earth!.Surface), PlanetPainter.FrameCount, earthMap);
+        var menuEarth = PlanetPainter.PaintSprites(PlanetCatalog.MenuEarth, earthMap);
         textures.Add(menuEarth[0].texture);
-        var moon = PlanetPainter.PaintSprites(PlanetCatalog.Moon(), 1)[0];
+        var moon = PlanetPainter.PaintSprites(PlanetCatalog.Moon)[0];
         textures.Add(moon.texture);
         sprites.Add(ArtNames.Moon, moon);
 

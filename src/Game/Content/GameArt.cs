@@ -9,8 +9,7 @@ namespace Starburn.Game.Content;
 public static class GameArt
 {
     /// <summary>The planets in the order of their distance from the Sun.</summary>
-    public static IReadOnlyList<string> PlanetNames { get; } =
-        ["Sun", "Mercury", "Venus", "Earth", "Mars", "Jupiter", "Saturn", "Uranus", "Neptune", "Pluto"];
+    public static IReadOnlyList<string> PlanetNames { get; } = PlanetCatalog.Planets.Select(p => p.Name).ToArray();
 
     private static readonly Lazy<ArtLibrary> Library = new(ArtBuilder.Build);
 

@@ -9,7 +9,6 @@ namespace Starburn.Game.Content;
 /// </summary>
 internal static class PlanetPainter
 {
-    public const int FrameCount = 16;
     private const float PixelsPerUnit = 100f;
 
     /// <summary>Light from the upper left, a little in front.</summary>
@@ -40,35 +39,35 @@ internal static class PlanetPainter
     public static PlanetArt Paint(PlanetStyle style, float[]? map = null)
     {
         var layers = Prepare(style, map);
-        int w = style.TextureWidth, h = style.TextureHeight;
+        int w = style.TextureWidth, h = style.TextureHeight, frameCount = style.Frames;
         var first = new uint[w * h];
-        WriteFrame(layers, 0, FrameCount, first, w, 0);
+        WriteFrame(layers, 0, frameCount, first, w, 0);
         var shards = Shatter(style, CanvasOf(first, w, h));
 
         var atlas = new Atlas();
-        for (int f = 0; f < FrameCount; f++) atlas.Reserve(w, h);
+        for (int f = 0; f < frameCount; f++) atlas.Reserve(w, h);
         foreach (var s in shards) atlas.Add(s.Canvas);
         var (tex, rects) = atlas.Build("planet_" + style.Name, 4 * (w + 4) + 4);
-        WriteFrames(layers, FrameCount, tex, rects, first);
+        WriteFrames(layers, frameCount, tex, rects, first);
 
         var center = new Vector2(0.5f, 0.5f);
-        var frameSprites = new Sprite[FrameCount];
-        for (int i = 0; i < FrameCount; i++)
+        var frameSprites = new Sprite[frameCount];
+        for (int i = 0; i < frameCount; i++)
             frameSprites[i] = new Sprite($"{style.Name}_{i:00}", tex, rects[i], center, PixelsPerUnit);
         var fragments = new PlanetFragment[shards.Count];
         for (int i = 0; i < shards.Count; i++)
         {
-            var sprite = new Sprite($"{style.Name}_shard_{i}", tex, rects[FrameCount + i], center, PixelsPerUnit);
+            var sprite = new Sprite($"{style.Name}_shard_{i}", tex, rects[frameCount + i], center, PixelsPerUnit);
             fragments[i] = new PlanetFragment(sprite, shards[i].Offset / PixelsPerUnit);
         }
         return new PlanetArt(style.Name, frameSprites, fragments, style.RadiusPx / PixelsPerUnit, tex);
     }
 
     /// <summary>Frames only, for bodies that are never cracked (the menu's Earth and Moon).</summary>
-    public static Sprite[] PaintSprites(PlanetStyle style, int frameCount, float[]? map = null)
+    public static Sprite[] PaintSprites(PlanetStyle style, float[]? map = null)
     {
         var layers = Prepare(style, map);
-        int w = style.TextureWidth, h = style.TextureHeight;
+        int w = style.TextureWidth, h = style.TextureHeight, frameCount = style.Frames;
         var atlas = new Atlas();
         for (int f = 0; f < frameCount; f++) atlas.Reserve(w, h);
         var (tex, rects) = atlas.Build("planet_" + style.Name, Math.Min(frameCount, 4) * (w + 4) + 4);

@@ -30,6 +30,9 @@ internal sealed class PlanetStyle
     public RingStyle? Rings { get; init; }
     public int FragmentCount { get; init; } = 5;
 
+    /// <summary>How many turning frames are painted; together they make one whole turn of the surface.</summary>
+    public int Frames { get; init; } = 16;
+
     /// <summary>Radius the surface map is sized for, when a larger picture shares this map.</summary>
     public float? MapRadiusPx { get; init; }
 

@@ -12,8 +12,6 @@ public static class CameraBuilder
     /// <summary>Deep blue-black, the colour of the space between the stars.</summary>
     public static readonly Color SpaceColor = new(0.02f, 0.025f, 0.06f);
 
-    public const int BackgroundSortingOrder = -1000;
-
     public static CameraRig Build()
     {
         var go = new GameObject("Main Camera") { tag = MainCameraTag };
@@ -33,7 +31,7 @@ public static class CameraBuilder
         var background = stars.AddComponent<SpriteRenderer>();
         var sprite = GameArt.Get().Get(ArtNames.Starfield);
         background.sprite = sprite;
-        background.sortingOrder = BackgroundSortingOrder;
+        background.sortingOrder = DrawOrder.Starfield;
         const float margin = 0.4f;
         stars.transform.localScale = new Vector3((7.2f + margin) / sprite.size.X, (12.8f + margin) / sprite.size.Y, 1f);
         return new CameraRig(camera, shake, background);

@@ -11,43 +11,46 @@ namespace Starburn.Game.Scenes;
 /// </summary>
 public static class EffectsBuilder
 {
-    public const int CrashSortingOrder = 30;
-    public const int GameOverSortingOrder = 31;
+    private static readonly ParticleRecipe Crash = new()
+    {
+        Duration = 0.6f, Looping = false, UnscaledTime = true,
+        Lifetime = new MinMaxRange(0.5f, 1.2f), Speed = new MinMaxRange(2f, 6f), Size = new MinMaxRange(0.12f, 0.3f),
+        Colour = new MinMaxColor(new Color(1f, 0.95f, 0.7f), new Color(1f, 0.6f, 0.25f)),
+        MaxParticles = 120, Bursts = [new ParticleBurst(0f, 90)],
+        Shape = ParticleSystemShapeType.Cone, ConeAngle = 55f, ShapeRadius = 0.1f,
+        Fade =
+        [
+            new GradientKey(0f, Color.white),
+            new GradientKey(0.5f, new Color(1f, 0.6f, 0.2f, 0.85f)),
+            new GradientKey(1f, new Color(0.7f, 0.15f, 0.05f, 0f)),
+        ],
+        SizeOverLife = (1f, 0.3f),
+        Sprite = ArtNames.Spark, DrawOrder = DrawOrder.Crash,
+    };
+
+    private static readonly ParticleRecipe GameOverBlast = new()
+    {
+        Duration = 1f, Looping = false, UnscaledTime = true,
+        Lifetime = new MinMaxRange(1.2f, 2.8f), Speed = new MinMaxRange(0.5f, 6f), Size = new MinMaxRange(0.12f, 0.4f),
+        Colour = new MinMaxColor(new Color(1f, 0.85f, 0.5f), new Color(1f, 0.4f, 0.15f)),
+        MaxParticles = 300, Bursts = [new ParticleBurst(0f, 160), new ParticleBurst(0.3f, 90)],
+        Shape = ParticleSystemShapeType.Circle, ShapeRadius = 0.25f,
+        Fade =
+        [
+            new GradientKey(0f, Color.white),
+            new GradientKey(0.4f, new Color(1f, 0.55f, 0.2f, 0.8f)),
+            new GradientKey(1f, new Color(0.5f, 0.1f, 0.1f, 0f)),
+        ],
+        SizeOverLife = (1f, 0.2f),
+        Sprite = ArtNames.Flame, DrawOrder = DrawOrder.GameOverBlast,
+    };
 
     public static EffectsRig Build()
     {
         var art = GameArt.Get();
 
         var crashObject = new GameObject("CrashParticles");
-        var crash = crashObject.AddComponent<ParticleSystem>();
-        var m = crash.main;
-        m.playOnAwake = false;
-        m.looping = false;
-        m.duration = 0.6f;
-        m.useUnscaledTime = true;
-        m.simulationSpace = ParticleSystemSimulationSpace.World;
-        m.startLifetime = new MinMaxRange(0.5f, 1.2f);
-        m.startSpeed = new MinMaxRange(2f, 6f);
-        m.startSize = new MinMaxRange(0.12f, 0.3f);
-        m.startColor = new MinMaxColor(new Color(1f, 0.95f, 0.7f), new Color(1f, 0.6f, 0.25f));
-        m.maxParticles = 120;
-        crash.emission.rateOverTime = 0f;
-        crash.emission.bursts = new[] { new ParticleBurst(0f, 90) };
-        crash.shape.shapeType = ParticleSystemShapeType.Cone;
-        crash.shape.angle = 55f;
-        crash.shape.radius = 0.1f;
-        crash.colorOverLifetime.enabled = true;
-        crash.colorOverLifetime.color = new Gradient(
-            new GradientKey(0f, Color.white),
-            new GradientKey(0.5f, new Color(1f, 0.6f, 0.2f, 0.85f)),
-            new GradientKey(1f, new Color(0.7f, 0.15f, 0.05f, 0f)));
-        crash.sizeOverLifetime.enabled = true;
-        crash.sizeOverLifetime.endMultiplier = 0.3f;
-        crash.renderer.sprite = art.Get(ArtNames.Spark);
-        crash.renderer.additive = true;
-        crash.renderer.sortingOrder = CrashSortingOrder;
-        crash.Stop();
-
+        var crash = Crash.AddTo(crashObject, art);
         var rotator = crashObject.AddComponent<CrashParticleRotator>();
         rotator.CrashParticles = crashObject.transform;
 
@@ -55,33 +58,7 @@ public static class EffectsBuilder
         // so the burst's turn does not matter to it.
         var blastObject = new GameObject("GameOverParticles");
         blastObject.transform.SetParent(crashObject.transform, false);
-        var blast = blastObject.AddComponent<ParticleSystem>();
-        var b = blast.main;
-        b.playOnAwake = false;
-        b.looping = false;
-        b.duration = 1f;
-        b.useUnscaledTime = true;
-        b.simulationSpace = ParticleSystemSimulationSpace.World;
-        b.startLifetime = new MinMaxRange(1.2f, 2.8f);
-        b.startSpeed = new MinMaxRange(0.5f, 6f);
-        b.startSize = new MinMaxRange(0.12f, 0.4f);
-        b.startColor = new MinMaxColor(new Color(1f, 0.85f, 0.5f), new Color(1f, 0.4f, 0.15f));
-        b.maxParticles = 300;
-        blast.emission.rateOverTime = 0f;
-        blast.emission.bursts = new[] { new ParticleBurst(0f, 160), new ParticleBurst(0.3f, 90) };
-        blast.shape.shapeType = ParticleSystemShapeType.Circle;
-        blast.shape.radius = 0.25f;
-        blast.colorOverLifetime.enabled = true;
-        blast.colorOverLifetime.color = new Gradient(
-            new GradientKey(0f, Color.white),
-            new GradientKey(0.4f, new Color(1f, 0.55f, 0.2f, 0.8f)),
-            new GradientKey(1f, new Color(0.5f, 0.1f, 0.1f, 0f)));
-        blast.sizeOverLifetime.enabled = true;
-        blast.sizeOverLifetime.endMultiplier = 0.2f;
-        blast.renderer.sprite = art.Get(ArtNames.Flame);
-        blast.renderer.additive = true;
-        blast.renderer.sortingOrder = GameOverSortingOrder;
-        blast.Stop();
+        var blast = GameOverBlast.AddTo(blastObject, art);
 
         return new EffectsRig(crash, rotator, blast);
     }

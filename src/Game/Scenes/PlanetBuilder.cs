@@ -13,32 +13,24 @@ public static class PlanetBuilder
     public const string SpawnersName = "PlanetSpawners";
     public const string EnemyTag = PlayerFlameAttackCollision.EnemyTag;
 
-    // Under the ship (10) and its flames (8), so the weapon burns over the planets it breaks.
-    private const int PlanetSortingOrder = 5;
-    private const int ShardSortingOrder = 6;
-    private const int SparkSortingOrder = 7;
-
-    /// <summary>Radius each planet is drawn at, in world units; the field is 7.2 units wide.</summary>
-    private static readonly Dictionary<string, float> DrawnRadius = new(StringComparer.Ordinal)
+    // Each planet's sparks take its tint and spread over its disc: both are set where its cracked copy is built.
+    private static readonly ParticleRecipe Sparks = new()
     {
-        ["Sun"] = 0.95f, ["Mercury"] = 0.38f, ["Venus"] = 0.52f, ["Earth"] = 0.55f, ["Mars"] = 0.45f,
-        ["Jupiter"] = 0.85f, ["Saturn"] = 0.55f, ["Uranus"] = 0.62f, ["Neptune"] = 0.6f, ["Pluto"] = 0.34f,
+        Duration = 0.3f, Looping = false, PlayOnAwake = true,
+        Lifetime = new MinMaxRange(0.35f, 0.8f), Speed = new MinMaxRange(1.5f, 3.5f), Size = new MinMaxRange(0.08f, 0.2f),
+        Colour = Color.white, Rotation = new MinMaxRange(0f, 360f),
+        MaxParticles = 64, Bursts = [new ParticleBurst(0f, 36)],
+        Shape = ParticleSystemShapeType.Circle, ShapeRadius = 0f,
+        Fade = [new GradientKey(0f, Color.white), new GradientKey(0.6f, Color.white), new GradientKey(1f, Color.white.WithAlpha(0f))],
+        Sprite = ArtNames.Spark, DrawOrder = DrawOrder.PlanetSparks,
     };
 
-    /// <summary>Seconds each rotation frame is shown: the gas giants turn fastest, the Sun and Pluto slowest.</summary>
-    private static readonly Dictionary<string, float> SecondsPerFrame = new(StringComparer.Ordinal)
+    /// <summary>A planet's pictures with its record; the record says how big the world draws it.</summary>
+    private readonly record struct Entry(PlanetArt Art, PlanetRecord Record)
     {
-        ["Sun"] = 0.14f, ["Mercury"] = 0.12f, ["Venus"] = 0.13f, ["Earth"] = 0.1f, ["Mars"] = 0.1f,
-        ["Jupiter"] = 0.07f, ["Saturn"] = 0.075f, ["Uranus"] = 0.09f, ["Neptune"] = 0.09f, ["Pluto"] = 0.15f,
-    };
-
-    private static readonly Dictionary<string, Color> SparkTint = new(StringComparer.Ordinal)
-    {
-        ["Sun"] = Color.FromHex(0xFFC04A), ["Mercury"] = Color.FromHex(0xC9BBAA), ["Venus"] = Color.FromHex(0xF2D39A),
-        ["Earth"] = Color.FromHex(0x8FC8FF), ["Mars"] = Color.FromHex(0xFF8A5C), ["Jupiter"] = Color.FromHex(0xE8C39A),
-        ["Saturn"] = Color.FromHex(0xF1DDA8), ["Uranus"] = Color.FromHex(0xA8F0F0), ["Neptune"] = Color.FromHex(0x7FA2FF),
-        ["Pluto"] = Color.FromHex(0xD8C2B0),
-    };
+        public string Name => Art.Name;
+        public float Scale => Record.DrawnRadius / Art.Radius;
+    }
 
     /// <summary>One edge of the field: where its spawner sits, which way its planets fly and how often.</summary>
     private readonly record struct Edge(string Name, Vector3 Position, MoveAxis Axis, float MaxOffsetX, float FixedOffsetX,
@@ -59,8 +51,9 @@ public static class PlanetBuilder
     public static PlanetSceneObjects Build()
     {
         var art = GameArt.Get();
+        var entries = art.Planets.Select(p => new Entry(p, PlanetCatalog.Get(p.Name))).ToArray();
         var cracked = new Dictionary<string, GameObject>(StringComparer.Ordinal);
-        foreach (var planet in art.Planets) cracked[planet.Name] = CrackedTemplate(art, planet);
+        foreach (var entry in entries) cracked[entry.Name] = CrackedTemplate(art, entry);
 
         var parent = new GameObject(SpawnersName);
         parent.SetActive(false);
@@ -69,14 +62,14 @@ public static class PlanetBuilder
         foreach (var edge in Edges)
         {
             var templates = new Dictionary<string, GameObject>(StringComparer.Ordinal);
-            foreach (var planet in art.Planets) templates[planet.Name] = PlanetTemplate(planet, edge, cracked[planet.Name]);
+            foreach (var entry in entries) templates[entry.Name] = PlanetTemplate(entry, edge, cracked[entry.Name]);
             firstTemplates ??= templates;
 
             var go = new GameObject(edge.Name);
             go.transform.SetParent(parent.transform, false);
             go.transform.localPosition = edge.Position;
             var spawner = go.AddComponent<FlyingObjectSpawner>();
-            spawner._objectsToSpawn = art.Planets.Select(p => templates[p.Name]).ToArray();
+            spawner._objectsToSpawn = entries.Select(e => templates[e.Name]).ToArray();
             spawner._startSpawnDelay = edge.StartDelay;
             spawner._minTimeRange = edge.MinInterval;
             spawner._maxTimeRange = edge.MaxInterval;
@@ -100,23 +93,20 @@ public static class PlanetBuilder
         return flame.GetComponent<PlayerFlameAttackCollision>() ?? flame.gameObject.AddComponent<PlayerFlameAttackCollision>();
     }
 
-    private static float ScaleOf(PlanetArt planet) =>
-        planet.Radius > 0f && DrawnRadius.TryGetValue(planet.Name, out var r) ? r / planet.Radius : 1f;
-
-    private static GameObject PlanetTemplate(PlanetArt planet, Edge edge, GameObject crackedTemplate)
+    private static GameObject PlanetTemplate(Entry entry, Edge edge, GameObject crackedTemplate)
     {
+        var planet = entry.Art;
         var go = GameObject.CreateTemplate(planet.Name);
         go.tag = EnemyTag;
         go.layer = Layers.Enemy;
-        float scale = ScaleOf(planet);
-        go.transform.localScale = new Vector3(scale, scale, 1f);
+        go.transform.localScale = new Vector3(entry.Scale, entry.Scale, 1f);
 
         var sr = go.AddComponent<SpriteRenderer>();
-        sr.sprite = planet.Frames.Count > 0 ? planet.Frames[0] : null;
-        sr.sortingOrder = PlanetSortingOrder;
+        sr.sprite = planet.Frames[0];
+        sr.sortingOrder = DrawOrder.Planet;
         var rotator = go.AddComponent<PlanetRotator>();
         rotator.PlanetSprites = planet.Frames.ToArray();
-        rotator.RotationSpeed = SecondsPerFrame.TryGetValue(planet.Name, out var spf) ? spf : 0.1f;
+        rotator.RotationSpeed = entry.Record.SecondsPerFrame;
 
         // Moved by its transform; the body only lets the player's ship and the flames find it.
         var body = go.AddComponent<Rigidbody2D>();
@@ -135,11 +125,11 @@ public static class PlanetBuilder
         return go;
     }
 
-    private static GameObject CrackedTemplate(ArtLibrary art, PlanetArt planet)
+    private static GameObject CrackedTemplate(ArtLibrary art, Entry entry)
     {
+        var planet = entry.Art;
         var root = GameObject.CreateTemplate(planet.Name + "Cracked");
-        float scale = ScaleOf(planet);
-        root.transform.localScale = new Vector3(scale, scale, 1f);
+        root.transform.localScale = new Vector3(entry.Scale, entry.Scale, 1f);
         var explosion = root.AddComponent<ExplosionCreator>();
         // Gone just after the shards have faded out completely.
         explosion.FadeOutTime = 1.1f;
@@ -168,34 +158,12 @@ public static class PlanetBuilder
             image.transform.localAngle = -outward;
             var sr = image.AddComponent<SpriteRenderer>();
             sr.sprite = fragment.Sprite;
-            sr.sortingOrder = ShardSortingOrder;
+            sr.sortingOrder = DrawOrder.PlanetShard;
         }
 
         var sparks = GameObject.CreateTemplate("Sparks");
         sparks.transform.SetParent(root.transform, false);
-        var ps = sparks.AddComponent<ParticleSystem>();
-        var main = ps.main;
-        main.duration = 0.3f;
-        main.looping = false;
-        main.startLifetime = new MinMaxRange(0.35f, 0.8f);
-        main.startSpeed = new MinMaxRange(1.5f, 3.5f);
-        main.startSize = new MinMaxRange(0.08f, 0.2f);
-        main.startColor = SparkTint.TryGetValue(planet.Name, out var tint) ? tint : Color.white;
-        main.startRotation = new MinMaxRange(0f, 360f);
-        main.simulationSpace = ParticleSystemSimulationSpace.World;
-        main.maxParticles = 64;
-        var emission = ps.emission;
-        emission.rateOverTime = 0f;
-        emission.bursts = new[] { new ParticleBurst(0f, 36) };
-        var shape = ps.shape;
-        shape.shapeType = ParticleSystemShapeType.Circle;
-        shape.radius = planet.Radius * 0.6f;
-        var fade = ps.colorOverLifetime;
-        fade.enabled = true;
-        fade.color = new Gradient(new GradientKey(0f, Color.white), new GradientKey(0.6f, Color.white), new GradientKey(1f, Color.white.WithAlpha(0f)));
-        if (art.Sprites.TryGetValue(ArtNames.Spark, out var spark)) ps.renderer.sprite = spark;
-        ps.renderer.additive = true;
-        ps.renderer.sortingOrder = SparkSortingOrder;
+        (Sparks with { Colour = entry.Record.SparkTint, ShapeRadius = planet.Radius * 0.6f }).AddTo(sparks, art);
         return root;
     }
 }

@@ -14,15 +14,37 @@ public static class PlayerBuilder
     public const string PlayerTag = "Player";
     public const int MotorCount = 8;
 
-    public const int FlameSortingOrder = 8;
-    public const int MotorSortingOrder = 9;
-    public const int BodySortingOrder = 10;
-
     // The ship drifts on: a mass of 1 and a light drag let a held finger reach about 4.5 units a
     // second in half a second, and a released ship coasts for a moment before it settles.
     private const float Mass = 1f;
     private const float Drag = 2f;
     private const float Force = 9f;
+
+    // Both flames of a motor fade alike from white-hot to a dark red; the side flame is the shorter, wider one.
+    private static readonly GradientKey[] FlameFade =
+    [
+        new GradientKey(0f, new Color(1f, 0.95f, 0.75f, 1f)),
+        new GradientKey(0.45f, new Color(1f, 0.55f, 0.15f, 0.75f)),
+        new GradientKey(1f, new Color(0.85f, 0.15f, 0.05f, 0f)),
+    ];
+
+    private static readonly ParticleRecipe MainFlame = new()
+    {
+        Duration = 1f, Looping = true,
+        Lifetime = new MinMaxRange(0.2f, 0.3f), Speed = new MinMaxRange(3f, 4f), Size = new MinMaxRange(0.3f, 0.45f),
+        Colour = new Color(1f, 0.7f, 0.3f),
+        MaxParticles = 64, RatePerSecond = 120f,
+        Shape = ParticleSystemShapeType.Cone, ConeAngle = 10f, ShapeRadius = 0.03f,
+        Fade = FlameFade, SizeOverLife = (1f, 0.35f),
+        Sprite = ArtNames.Flame, DrawOrder = DrawOrder.MotorFlame,
+    };
+
+    private static readonly ParticleRecipe SideFlame = MainFlame with
+    {
+        Lifetime = new MinMaxRange(0.14f, 0.22f), Speed = new MinMaxRange(1.4f, 2f), Size = new MinMaxRange(0.16f, 0.26f),
+        Colour = new Color(1f, 0.55f, 0.25f, 0.8f),
+        RatePerSecond = 60f, ConeAngle = 16f,
+    };
 
     public static PlayerRig Build()
     {
@@ -34,7 +56,7 @@ public static class PlayerBuilder
         var renderer = go.AddComponent<SpriteRenderer>();
         var bodySprite = art.Get(ArtNames.PlayerBody);
         renderer.sprite = bodySprite;
-        renderer.sortingOrder = BodySortingOrder;
+        renderer.sortingOrder = DrawOrder.ShipBody;
 
         var body = go.AddComponent<Rigidbody2D>();
         body.bodyType = RigidbodyType2D.Dynamic;
@@ -48,7 +70,6 @@ public static class PlayerBuilder
 
         var motors = new StarMotors[MotorCount];
         var nozzle = art.Get(ArtNames.PlayerEngine);
-        var flameSprite = art.Get(ArtNames.Flame);
         for (int i = 0; i < MotorCount; i++)
         {
             var (position, angle) = art.EnginePlacement(i);
@@ -58,7 +79,7 @@ public static class PlayerBuilder
             motor.transform.localAngle = angle;
             var nozzleRenderer = motor.AddComponent<SpriteRenderer>();
             nozzleRenderer.sprite = nozzle;
-            nozzleRenderer.sortingOrder = MotorSortingOrder;
+            nozzleRenderer.sortingOrder = DrawOrder.Motor;
 
             // Both flames leave from the nozzle's mouth, along its up axis, away from the body.
             var mouth = new Vector3(0f, nozzle.size.Y * 0.5f, 0f);
@@ -66,8 +87,8 @@ public static class PlayerBuilder
             {
                 flames = new[]
                 {
-                    Flame(motor.transform, "Flame", mouth, flameSprite, main: true),
-                    Flame(motor.transform, "Side Flame", mouth, flameSprite, main: false),
+                    Flame(motor.transform, "Flame", mouth, MainFlame, art),
+                    Flame(motor.transform, "Side Flame", mouth, SideFlame, art),
                 },
             };
         }
@@ -88,43 +109,12 @@ public static class PlayerBuilder
         return new PlayerRig(go, movement, body, engine, motors);
     }
 
-    private static ParticleSystem Flame(Transform motor, string name, Vector3 mouth, Sprite sprite, bool main)
+    /// <summary>A motor's flame; dark until its motor burns.</summary>
+    private static ParticleSystem Flame(Transform motor, string name, Vector3 mouth, ParticleRecipe recipe, ArtLibrary art)
     {
         var go = new GameObject(name);
         go.transform.SetParent(motor, false);
         go.transform.localPosition = mouth;
-        var ps = go.AddComponent<ParticleSystem>();
-
-        var m = ps.main;
-        m.playOnAwake = false;
-        m.looping = true;
-        m.duration = 1f;
-        // World space: the exhaust trails behind a ship that moves.
-        m.simulationSpace = ParticleSystemSimulationSpace.World;
-        m.startLifetime = main ? new MinMaxRange(0.2f, 0.3f) : new MinMaxRange(0.14f, 0.22f);
-        m.startSpeed = main ? new MinMaxRange(3f, 4f) : new MinMaxRange(1.4f, 2f);
-        m.startSize = main ? new MinMaxRange(0.3f, 0.45f) : new MinMaxRange(0.16f, 0.26f);
-        m.startColor = main ? new Color(1f, 0.7f, 0.3f) : new Color(1f, 0.55f, 0.25f, 0.8f);
-        m.maxParticles = 64;
-
-        ps.emission.rateOverTime = main ? 120f : 60f;
-        ps.shape.shapeType = ParticleSystemShapeType.Cone;
-        ps.shape.angle = main ? 10f : 16f;
-        ps.shape.radius = 0.03f;
-
-        ps.colorOverLifetime.enabled = true;
-        ps.colorOverLifetime.color = new Gradient(
-            new GradientKey(0f, new Color(1f, 0.95f, 0.75f, 1f)),
-            new GradientKey(0.45f, new Color(1f, 0.55f, 0.15f, 0.75f)),
-            new GradientKey(1f, new Color(0.85f, 0.15f, 0.05f, 0f)));
-        ps.sizeOverLifetime.enabled = true;
-        ps.sizeOverLifetime.startMultiplier = 1f;
-        ps.sizeOverLifetime.endMultiplier = 0.35f;
-
-        ps.renderer.sprite = sprite;
-        ps.renderer.additive = true;
-        ps.renderer.sortingOrder = FlameSortingOrder;
-        ps.Stop(); // dark until its motor burns
-        return ps;
+        return recipe.AddTo(go, art);
     }
 }
