@@ -7,7 +7,9 @@ namespace Starburn.Desktop;
 
 /// <summary>
 /// Owns the window and the engine loop: each frame it reads the mouse and the window state, steps the
-/// loop and draws the scene. <see cref="Run"/> is the game's main loop; tests drive frames one by one
+/// loop and draws the scene. The mouse button reaches the game one change a frame, from the button events
+/// themselves where they can be seen (see <see cref="PointerFeed"/>), so a click shorter than a frame is
+/// still a press and then a release. <see cref="Run"/> is the game's main loop; tests drive frames one by one
 /// with chosen frame times. One host at a time per process, used from the thread that created it.
 /// </summary>
 public sealed class GameHost : IDisposable
@@ -22,6 +24,8 @@ public sealed class GameHost : IDisposable
     private static GameHost? s_open;
 
     private readonly WindowLifecycle _lifecycle;
+    private readonly PointerFeed _feed = new();
+    private readonly X11ButtonEvents? _buttonEvents;
     private RaylibAudioDevice? _audio;
     private Vector2 _pointerPosition = new(EngineLoop.VirtualWidth * 0.5f, EngineLoop.VirtualHeight * 0.5f);
     private int _appliedFrameRate;
@@ -46,6 +50,7 @@ public sealed class GameHost : IDisposable
         s_open = this;
         try
         {
+            _buttonEvents = X11ButtonEvents.TryAttach();
             // Only the window's close button closes the game; a stray Escape must not end a run.
             Raylib.SetExitKey(KeyboardKey.Null);
             Loop = new EngineLoop(options.Engine);
@@ -63,6 +68,7 @@ public sealed class GameHost : IDisposable
             Renderer?.Dispose();
             Textures?.Dispose();
             Loop?.Dispose();
+            _buttonEvents?.Dispose();
             Raylib.CloseWindow();
             s_open = null;
             throw;
@@ -98,11 +104,15 @@ public sealed class GameHost : IDisposable
         finally { Dispose(); }
     }
 
-    /// <summary>One frame: window state and pointer in, a loop step of the given real time (the loop clamps it), then the drawing.</summary>
+    /// <summary>
+    /// One frame: window state and pointer in, a loop step of the given real time (the loop clamps it),
+    /// then the drawing. A real time above <see cref="WindowLifecycle.StallSeconds"/> is a stall, which
+    /// the game hears of as a trip to the background.
+    /// </summary>
     public void RunFrame(float deltaSeconds)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        _lifecycle.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+        _lifecycle.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), deltaSeconds);
         ReadPointer();
         Loop.Step(deltaSeconds);
         _audio?.Update();
@@ -142,12 +152,10 @@ public sealed class GameHost : IDisposable
     private void ReadPointer()
     {
         var box = Letterbox;
-        bool held = false;
-        if (!box.IsEmpty)
-        {
-            _pointerPosition = box.WindowToVirtual(Raylib.GetMousePosition());
-            held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        }
+        _buttonEvents?.DrainInto(_feed);
+        var (held, at) = _feed.Next(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition());
+        if (box.IsEmpty) held = false;
+        else _pointerPosition = box.WindowToVirtual(at);
         Loop.Pointer.Set(held, _pointerPosition);
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) Loop.Pointer.AddScroll(wheel);
@@ -198,6 +206,7 @@ public sealed class GameHost : IDisposable
         {
             Renderer.Dispose();
             Textures.Dispose();
+            _buttonEvents?.Dispose();
             Raylib.CloseWindow();
             s_open = null;
         }

@@ -109,6 +109,47 @@ public sealed class GameWindowTests
     }
 
     [WindowFact]
+    public void AClickShorterThanAFrameOnStartIsAPressThenAReleaseThereAndBeginsARun()
+    {
+        _window.Run(host =>
+        {
+            using var game = new RealGame(host, _window, seed: 4);
+            var centre = ((RectTransform)GameObject.Find("StartButton")!.transform).screenRect.center;
+
+            var seen = game.InstantClick(centre);
+
+            Assert.Equal(new[] { true, false }, seen.Select(s => s.Down));
+            // Window pixels are three quarters of a virtual pixel: the click lands within a pixel or two.
+            Assert.All(seen, s => Assert.True(Vector2.Distance(s.Position, centre) < 2f, $"the click was seen at {s.Position}, not at {centre}"));
+            Assert.True(game.RunUntil(() => GameStateManager.Instance.CurrentGameState == GameState.GameSession, 1f), "the quick click on START did not begin a run");
+            Assert.Empty(game.Errors);
+        });
+    }
+
+    [WindowFact]
+    public void AFrameMoreThanASecondLateInARunPausesItBehindThePauseMenuAndASlowFrameDoesNot()
+    {
+        _window.Run(host =>
+        {
+            using var game = new RealGame(host, _window, seed: 5);
+            Settings.SetInt(UIManager.TutorialSeenKey, 1);
+            game.Click(((RectTransform)GameObject.Find("StartButton")!.transform).screenRect.center);
+            Assert.Equal(GameState.GameSession, GameStateManager.Instance.CurrentGameState);
+            var pauseMenu = GameObject.Find("GamePage")!.GetComponentsInChildren<Transform>(includeInactive: true).Single(t => t.name == "PauseMenu").gameObject;
+            string Seen() => $"time scale {Time.timeScale}, pause menu {(pauseMenu.activeInHierarchy ? "shown" : "hidden")}";
+
+            host.RunFrame(0.9f);
+            Assert.Equal("time scale 1, pause menu hidden", Seen());
+
+            // What the host measures after the process was stopped for a second and a half.
+            host.RunFrame(1.5f);
+            Assert.Equal("time scale 0, pause menu shown", Seen());
+            Assert.Equal(GameState.GameSession, GameStateManager.Instance.CurrentGameState);
+            Assert.Empty(game.Errors);
+        });
+    }
+
+    [WindowFact]
     public void InARunThePlayerAndThePlanetsAreDrawnAndAHeldMouseAboveFliesThePlayerUp()
     {
         _window.Run(host =>

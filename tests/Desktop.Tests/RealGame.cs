@@ -125,6 +125,24 @@ internal sealed class RealGame : IDisposable
         Assert.False(Loop.Pointer.Held, "the game never saw the mouse button come up");
     }
 
+    /// <summary>
+    /// A click shorter than a frame over a virtual-screen point: the press and the release reach the window
+    /// together. Steps until the game has seen the pointer lift and returns the changes it saw, in order.
+    /// </summary>
+    public List<(bool Down, Vector2 Position)> InstantClick(Vector2 virtualPoint)
+    {
+        MoveMouse(virtualPoint);
+        VirtualMouse.Click();
+        var seen = new List<(bool Down, Vector2 Position)>();
+        for (int i = 0; i < EventFrames && (seen.Count == 0 || seen[^1].Down); i++)
+        {
+            Host.RunFrame(Frame);
+            if (Loop.Pointer.PressedThisFrame) seen.Add((true, Loop.Pointer.Position));
+            if (Loop.Pointer.ReleasedThisFrame) seen.Add((false, Loop.Pointer.Position));
+        }
+        return seen;
+    }
+
     private void RestoreWindowSize()
     {
         if (Raylib.GetScreenWidth() == GameHost.InitialWindowWidth && Raylib.GetScreenHeight() == GameHost.InitialWindowHeight) return;

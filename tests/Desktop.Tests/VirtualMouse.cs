@@ -11,19 +11,23 @@ internal static class VirtualMouse
 {
     private const uint LeftButton = 1;
 
-    public static void Press() => SendLeftButton(down: true);
+    public static void Press() => SendLeftButton(true);
 
-    public static void Release() => SendLeftButton(down: false);
+    public static void Release() => SendLeftButton(false);
 
-    private static void SendLeftButton(bool down)
+    /// <summary>A press and its release sent together, as a quick tap does: both reach the window before it polls again.</summary>
+    public static void Click() => SendLeftButton(true, false);
+
+    private static void SendLeftButton(params bool[] downs)
     {
         var display = XOpenDisplay(IntPtr.Zero);
         if (display == IntPtr.Zero) throw new InvalidOperationException("the X display could not be opened for the test mouse");
         try
         {
-            if (XTestFakeButtonEvent(display, LeftButton, down ? 1 : 0, 0) == 0)
-                throw new InvalidOperationException("the X server refused the test mouse button (no XTEST extension?)");
-            // Wait until the server has taken the event, so the window gets it in its next poll.
+            foreach (bool down in downs)
+                if (XTestFakeButtonEvent(display, LeftButton, down ? 1 : 0, 0) == 0)
+                    throw new InvalidOperationException("the X server refused the test mouse button (no XTEST extension?)");
+            // Wait until the server has taken the events, so the window gets them in its next poll.
             XSync(display, 0);
         }
         finally { XCloseDisplay(display); }

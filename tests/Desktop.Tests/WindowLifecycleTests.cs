@@ -45,6 +45,33 @@ public sealed class WindowLifecycleTests : IDisposable
         Assert.Equal(_lifecycle.IsPaused, _t.Loop.App.IsPaused);
     }
 
+    public static TheoryData<string, string> Gaps => new()
+    {
+        // steps as focused/minimised pairs with the real seconds since the last frame, expected calls
+        { "F-:0.016 F-:0.5 F-:1", "" },
+        { "F-:1.5", "pause True, pause False" },
+        { "F-:0.016 F-:30 F-:0.016 F-:2", "pause True, pause False, pause True, pause False" },
+        // Away already: a long gap is what the background looks like, and the pause came on leaving.
+        { "U-:0.016 U-:5 F-:0.016", "focus False, pause True, pause False, focus True" },
+        { "U-:0.016 F-:5", "focus False, pause True, pause False, focus True" },
+        { "FM:0.016 FM:5 F-:0.016", "pause True, pause False" },
+        // Left during the stall: paused as for any loss of focus, and it stays paused.
+        { "F-:0.016 U-:5", "focus False, pause True" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Gaps))]
+    public void AFrameMoreThanASecondLateInFrontIsATripToTheBackgroundAndBack(string steps, string expected)
+    {
+        foreach (var s in steps.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            double gap = double.Parse(s[3..], System.Globalization.CultureInfo.InvariantCulture);
+            _lifecycle.Update(focused: s[0] == 'F', minimized: s[1] == 'M', frameGapSeconds: gap);
+        }
+        Assert.Equal(expected, string.Join(", ", _recorder.Calls));
+        Assert.Equal(_lifecycle.IsPaused, _t.Loop.App.IsPaused);
+    }
+
     [Fact]
     public void ClosingPausesThenQuitsOnce()
     {
