@@ -21,6 +21,9 @@ public sealed class GameHost : IDisposable
     /// <summary>The frame rate used when the game asks for none (-1 or 0).</summary>
     public const int DefaultFrameRate = 60;
 
+    /// <summary>What raylib itself reports on the terminal: warnings and worse.</summary>
+    internal const TraceLogLevel NativeLogLevel = TraceLogLevel.Warning;
+
     private static GameHost? s_open;
 
     private readonly WindowLifecycle _lifecycle;
@@ -41,7 +44,7 @@ public sealed class GameHost : IDisposable
         options ??= new GameHostOptions();
         if (s_open is not null) throw new InvalidOperationException("a game window is already open in this process");
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(NativeLogLevel);
         // Resizable; the high-DPI flag is left off on purpose so a scaled desktop does not double the
         // window: sizes and mouse positions stay in the same units.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);

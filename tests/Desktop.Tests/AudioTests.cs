@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+
 namespace Starburn.Desktop.Tests;
 
 [Collection(WindowCollection.Name)]
@@ -50,6 +53,79 @@ public sealed class AudioTests
         var warning = Assert.Single(warnings);
         Assert.StartsWith("No audio device could be opened (the sound output could not be opened)", warning);
     }
+
+    [WindowFact]
+    public void WithoutASoundCardTheGamesTerminalHoldsItsOneWarningAndNoneOfTheSoundLibrarys()
+    {
+        // Only a machine without a sound output has anything to say here.
+        if (_window.Run(host => host.Loop.GetModule<AudioModule>().Device) is RaylibAudioDevice) return;
+
+        // The real game in a process of its own, as a player starts it, with a data folder of its own.
+        string data = Directory.CreateDirectory(TempDataLoop.NewFolder("starburn-terminal")).FullName;
+        var lines = new ConcurrentQueue<string>();
+        using var warned = new ManualResetEventSlim();
+        var start = new ProcessStartInfo(DotNet(), Path.Combine(AppContext.BaseDirectory, "Starburn.Desktop.dll"))
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = data,
+        };
+        start.Environment["XDG_DATA_HOME"] = data;
+        using var game = new Process { StartInfo = start };
+        void Read(string? line)
+        {
+            if (line is null) return;
+            lines.Enqueue(line);
+            if (line.Contains("No audio device", StringComparison.Ordinal)) warned.Set();
+        }
+        game.OutputDataReceived += (_, e) => Read(e.Data);
+        game.ErrorDataReceived += (_, e) => Read(e.Data);
+        game.Start();
+        try
+        {
+            game.BeginOutputReadLine();
+            game.BeginErrorReadLine();
+            // The warning comes once the sound output was tried, which is what is looked at.
+            warned.Wait(TimeSpan.FromMinutes(2));
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+            game.WaitForExit();
+            TempDataLoop.DeleteFolder(data);
+        }
+
+        Assert.True(warned.IsSet, "the game never warned of the missing sound output:\n" + string.Join("\n", lines));
+        var aboutSound = lines.Where(l => l.Contains("ALSA", StringComparison.Ordinal) || l.Contains("audio", StringComparison.OrdinalIgnoreCase)).ToList();
+        Assert.Equal(new[] { "[Warning] No audio device could be opened (the sound output could not be opened); the game runs without sound" }, aboutSound);
+        // What the sound library said is kept in the log as debug detail (here, of the test window's own open).
+        if (System.Runtime.InteropServices.NativeLibrary.TryLoad("libasound.so.2", out _))
+            Assert.Contains(_window.Log.Messages(LogType.Debug), m => m.StartsWith("Sound output: ALSA lib", StringComparison.Ordinal));
+    }
+
+    /// <summary>The dotnet host that runs these tests, to run the game with.</summary>
+    private static string DotNet() =>
+        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host
+        : Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
+
+    [Fact]
+    public void WhatNativeCodeWritesToStandardErrorMeanwhileIsCaughtLineByLine()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var capture = NativeErrorCapture.Start();
+        WriteToStandardError("ALSA lib pcm.c:2666: Unknown PCM default\n\nsecond line\n");
+        var caught = capture.Stop();
+        Assert.Equal(new[] { "ALSA lib pcm.c:2666: Unknown PCM default", "second line" }, caught);
+    }
+
+    private static void WriteToStandardError(string text)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(text);
+        Assert.Equal(bytes.Length, (int)write(2, bytes, (nint)bytes.Length));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc.so.6")]
+    private static extern nint write(int fd, byte[] buffer, nint count);
 
     [AudioDeviceFact]
     public void VoicesOfOneClipAreSeparateAndPauseResumeAndStopOneByOne()

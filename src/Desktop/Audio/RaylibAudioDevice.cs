@@ -49,8 +49,23 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     public RaylibAudioDevice()
     {
         if (s_open) throw new InvalidOperationException("a sound output is already open in this process");
-        Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady()) throw new InvalidOperationException("the sound output could not be opened");
+        // Without a sound card the system's sound library writes some thirty lines of its own to the
+        // terminal before the open fails, and raylib adds a warning; the game's one warning says all a
+        // player needs. So what is written while the output opens goes to the log as debug detail.
+        var capture = NativeErrorCapture.Start();
+        bool ready;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            Raylib.InitAudioDevice();
+            ready = Raylib.IsAudioDeviceReady();
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(GameHost.NativeLogLevel);
+            foreach (var line in capture.Stop()) EngineLog.Write(LogType.Debug, $"Sound output: {line}");
+        }
+        if (!ready) throw new InvalidOperationException("the sound output could not be opened");
         s_open = true;
     }
 

@@ -8,4 +8,7 @@ public enum LogType
     Warning = 2,
     Log = 3,
     Exception = 4,
+
+    /// <summary>Detail for whoever looks into a fault (the sound library's own chatter, say); kept off the console.</summary>
+    Debug = 5,
 }
