@@ -22,6 +22,9 @@ public sealed class BackendServerOptions
     /// <summary>Further settings by configuration key (e.g. "Social:SandboxSecret"), over the service's appsettings.json.</summary>
     public IReadOnlyDictionary<string, string?>? Settings { get; init; }
 
+    /// <summary>Where the service's log lines go besides the console (the game routes them into its own log).</summary>
+    public ILoggerProvider? Logger { get; init; }
+
     /// <summary>The clock for sessions, token expiry and rate-limit windows.</summary>
     public TimeProvider? Time { get; init; }
 }
@@ -59,6 +62,11 @@ public sealed class BackendServer : IAsyncDisposable
         foreach (var (k, v) in options.Settings ?? new Dictionary<string, string?>()) settings[k] = v;
         builder.Configuration.AddInMemoryCollection(settings);
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
+        if (options.Logger is { } logger)
+        {
+            builder.Logging.ClearProviders();
+            builder.Logging.AddProvider(logger);
+        }
         var app = await BuildAsync(builder, options.Time ?? TimeProvider.System, ct);
         try
         {
