@@ -30,7 +30,7 @@ pg_throwaway_start() {
     "${PG_THROWAWAY_AS[@]}" "$bin/initdb" -D "$PG_THROWAWAY_DIR/data" -U starburn --auth=trust -E UTF8 --no-instructions >/dev/null || return 1
     for port in 55432 55433 55434 55435 55436; do
         if "${PG_THROWAWAY_AS[@]}" "$bin/pg_ctl" -D "$PG_THROWAWAY_DIR/data" -l "$PG_THROWAWAY_DIR/log" -w -t 60 \
-            -o "-p $port -k $PG_THROWAWAY_DIR -c listen_addresses=127.0.0.1 -c fsync=on -c max_connections=200" start >/dev/null; then
+            -o "-p $port -k $PG_THROWAWAY_DIR -c listen_addresses=127.0.0.1 -c fsync=on -c max_connections=200" start >/dev/null 2>&1; then
             export STARBURN_TEST_POSTGRES="Host=127.0.0.1;Port=$port;Username=starburn;Database=postgres"
             return 0
         fi

@@ -55,13 +55,15 @@ public sealed class BackendServer : IAsyncDisposable
         var settings = new Dictionary<string, string?>
         {
             ["Urls"] = options.Urls,
+            // A guest in someone else's process: only warnings and errors, unless the settings say otherwise.
+            ["Logging:LogLevel:Default"] = "Warning",
+            ["Logging:LogLevel:Microsoft.AspNetCore"] = "Warning",
             ["Store:DataFolder"] = options.DataFolder,
             ["ConnectionStrings:Postgres"] = options.ConnectionString,
             ["Store:Provider"] = options.ConnectionString is null ? "sqlite" : "postgres",
         };
         foreach (var (k, v) in options.Settings ?? new Dictionary<string, string?>()) settings[k] = v;
         builder.Configuration.AddInMemoryCollection(settings);
-        builder.Logging.SetMinimumLevel(LogLevel.Warning);
         if (options.Logger is { } logger)
         {
             builder.Logging.ClearProviders();
