@@ -1,0 +1,1 @@
+await Starburn.Backend.BackendServer.RunAsync(args);

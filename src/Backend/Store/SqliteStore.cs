@@ -1,0 +1,133 @@
+using System.Data.Common;
+using Microsoft.Data.Sqlite;
+
+namespace Starburn.Backend.Store;
+
+/// <summary>
+/// One SQLite file in write-ahead-log mode. Readers run side by side; writers take one in-process lock
+/// before the database's own, so they queue instead of spinning on a busy database.
+/// </summary>
+public sealed class SqliteStore : SqlStore
+{
+    readonly string _connectionString;
+    readonly SemaphoreSlim _writer = new(1, 1);
+
+    public SqliteStore(string databasePath)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(databasePath))!);
+        _connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = databasePath,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Cache = SqliteCacheMode.Private,
+            Pooling = true,
+            DefaultTimeout = 30,
+        }.ToString();
+    }
+
+    public string DatabasePath => new SqliteConnectionStringBuilder(_connectionString).DataSource;
+
+    protected override string LockRow => "";
+
+    protected override async ValueTask<DbConnection> OpenAsync(CancellationToken ct)
+    {
+        var c = new SqliteConnection(_connectionString);
+        await c.OpenAsync(ct);
+        // Per connection: wait for another process's lock rather than fail, and an acknowledged write
+        // survives a crash of the process and of the machine.
+        await using var cmd = c.CreateCommand();
+        cmd.CommandText = "PRAGMA busy_timeout = 10000; PRAGMA synchronous = FULL; PRAGMA foreign_keys = ON;";
+        await cmd.ExecuteNonQueryAsync(ct);
+        return c;
+    }
+
+    protected override async Task<WriteScope> BeginWriteAsync(CancellationToken ct)
+    {
+        await _writer.WaitAsync(ct);
+        DbConnection? c = null;
+        try
+        {
+            c = await OpenAsync(ct);
+            var tx = await c.BeginTransactionAsync(ct); // BEGIN IMMEDIATE: the write lock is taken now
+            return new WriteScope(c, tx, new Release(_writer));
+        }
+        catch
+        {
+            if (c is not null) await c.DisposeAsync();
+            _writer.Release();
+            throw;
+        }
+    }
+
+    sealed class Release(SemaphoreSlim s) : IDisposable
+    {
+        int _done;
+        public void Dispose() { if (Interlocked.Exchange(ref _done, 1) == 0) s.Release(); }
+    }
+
+
+    protected override IReadOnlyList<string[]> Migrations { get; } =
+    [
+        [
+            "CREATE TABLE players (id INTEGER PRIMARY KEY AUTOINCREMENT, display_name TEXT NOT NULL, user_name TEXT UNIQUE, " +
+                "password_hash TEXT, device_id TEXT UNIQUE, created_at INTEGER NOT NULL)",
+            "CREATE TABLE sessions (token_hash BLOB PRIMARY KEY, player_id INTEGER NOT NULL REFERENCES players (id), expires_at INTEGER NOT NULL)",
+            "CREATE TABLE identities (provider TEXT NOT NULL, subject TEXT NOT NULL, player_id INTEGER NOT NULL REFERENCES players (id), " +
+                "PRIMARY KEY (provider, subject))",
+            "CREATE INDEX identities_player ON identities (player_id)",
+            "CREATE TABLE friends (player_id INTEGER NOT NULL REFERENCES players (id), provider TEXT NOT NULL, friend_subject TEXT NOT NULL, " +
+                "PRIMARY KEY (player_id, provider, friend_subject))",
+            "CREATE TABLE entries (board TEXT NOT NULL, player_id INTEGER NOT NULL REFERENCES players (id), score INTEGER NOT NULL, " +
+                "reached_at INTEGER NOT NULL, PRIMARY KEY (board, player_id))",
+            "CREATE INDEX entries_rank ON entries (board, score DESC, reached_at ASC, player_id ASC)",
+            "CREATE TABLE rank_counts (board TEXT NOT NULL, level INTEGER NOT NULL, bucket INTEGER NOT NULL, players INTEGER NOT NULL, " +
+                "PRIMARY KEY (board, level, bucket))",
+        ],
+    ];
+
+
+    public override async Task ImportAsync(string board, IReadOnlyList<ImportedPlayer> players, CancellationToken ct = default)
+    {
+        await using var w = await BeginWriteAsync(ct);
+        var c = (SqliteConnection)w.Connection;
+        var tx = (SqliteTransaction)w.Transaction;
+        await using var insertPlayer = new SqliteCommand(
+            "INSERT INTO players (display_name, device_id, created_at) VALUES ($n, $d, $t) RETURNING id", c, tx);
+        var pn = insertPlayer.Parameters.Add("$n", SqliteType.Text);
+        var pd = insertPlayer.Parameters.Add("$d", SqliteType.Text);
+        var pt = insertPlayer.Parameters.Add("$t", SqliteType.Integer);
+        await using var insertEntry = new SqliteCommand(
+            "INSERT INTO entries (board, player_id, score, reached_at) VALUES ($b, $p, $s, $r)", c, tx);
+        insertEntry.Parameters.AddWithValue("$b", board);
+        var ep = insertEntry.Parameters.Add("$p", SqliteType.Integer);
+        var es = insertEntry.Parameters.Add("$s", SqliteType.Integer);
+        var er = insertEntry.Parameters.Add("$r", SqliteType.Integer);
+        insertPlayer.Prepare();
+        insertEntry.Prepare();
+        foreach (var p in players)
+        {
+            pn.Value = p.DisplayName; pd.Value = p.DeviceId; pt.Value = p.ReachedAtMicros;
+            var id = (long)(await insertPlayer.ExecuteScalarAsync(ct))!;
+            ep.Value = id; es.Value = p.Score; er.Value = p.ReachedAtMicros;
+            await insertEntry.ExecuteNonQueryAsync(ct);
+        }
+        await RecountAsync(w, board, ct);
+        await w.CommitAsync(ct);
+    }
+
+    protected override async Task BeforeMigrateAsync(CancellationToken ct)
+    {
+        // The log mode belongs to the file and cannot change inside a transaction.
+        await using var c = await OpenAsync(ct);
+        await using var cmd = c.CreateCommand();
+        cmd.CommandText = "PRAGMA journal_mode = WAL";
+        await cmd.ExecuteNonQueryAsync(ct);
+    }
+
+    public override ValueTask DisposeAsync()
+    {
+        using (var c = new SqliteConnection(_connectionString)) SqliteConnection.ClearPool(c);
+        _writer.Dispose();
+        return ValueTask.CompletedTask;
+    }
+}

@@ -1,0 +1,41 @@
+using System.Collections.Concurrent;
+using Microsoft.Extensions.Logging;
+
+namespace Starburn.Backend.Tests;
+
+public class LogTests
+{
+    sealed class Recorder : ILoggerProvider, ILogger
+    {
+        public readonly ConcurrentQueue<string> Lines = new();
+        public ILogger CreateLogger(string categoryName) => this;
+        public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
+        public bool IsEnabled(LogLevel logLevel) => true;
+        public void Log<TState>(LogLevel level, EventId id, TState state, Exception? e, Func<TState, Exception?, string> format) =>
+            Lines.Enqueue(format(state, e) + " " + e);
+        public void Dispose() { }
+    }
+
+    [Theory, StoreData(StoreKind.Sqlite), StoreData(StoreKind.Postgres)]
+    public async Task No_log_line_holds_a_password_token_or_hash(StoreKind store)
+    {
+        var log = new Recorder();
+        await using (var b = await TestBackend.StartAsync(store, new Dictionary<string, string?> { ["Logging:LogLevel:Default"] = "Trace" }, log))
+        {
+            var reg = await b.PostAsync("/v1/auth/register", new { userName = "logged", password = "pa55-secret", displayName = "L" });
+            await b.PostAsync("/v1/auth/login", new { userName = "logged", password = "wrong-secret" });
+            var social = SandboxToken.Make("facebook", "fb-log", "L");
+            var connect = await b.PostAsync("/v1/connect/facebook", new { accessToken = social, doNotLinkToCurrentPlayer = true }, reg.Text("sessionToken"));
+            await b.SubmitAsync(connect.Text("sessionToken")!, 3);
+            await b.GetAsync("/v1/leaderboards/HIGH_SCORE", "BBBBBBBBBBBBBBBBBBBBBBBBBBBBBBBBBBBBBBBBBBB");
+            var (_, record) = (await b.Server.Store.FindAccountAsync("logged"))!.Value;
+
+            Assert.NotEmpty(log.Lines);
+            var secrets = new[] { "pa55-secret", "wrong-secret", social, reg.Text("sessionToken")!, connect.Text("sessionToken")!,
+                "BBBBBBBBBBBBBBBBBBBBBBBBBBBBBBBBBBBBBBBBBBB", record.Split('$')[3], TestBackend.Secret };
+            foreach (var line in log.Lines)
+                foreach (var s in secrets)
+                    Assert.DoesNotContain(s, line);
+        }
+    }
+}

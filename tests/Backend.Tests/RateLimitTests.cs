@@ -1,0 +1,36 @@
+using System.Net;
+
+namespace Starburn.Backend.Tests;
+
+public class RateLimitTests
+{
+    [Theory, StoreData(StoreKind.Sqlite), StoreData(StoreKind.Postgres)]
+    public async Task Failed_logins_lock_the_user_name_for_the_window_even_with_the_right_password(StoreKind store)
+    {
+        await using var b = await TestBackend.StartAsync(store, new Dictionary<string, string?> { ["RateLimit:FailedLoginsPerUser"] = "3" });
+        await b.PostAsync("/v1/auth/register", new { userName = "target", password = "right", displayName = "T" });
+        await b.PostAsync("/v1/auth/register", new { userName = "bystander", password = "right", displayName = "B" });
+        for (var i = 0; i < 3; i++)
+            Assert.Equal(HttpStatusCode.Unauthorized, (await b.PostAsync("/v1/auth/login", new { userName = "target", password = $"guess{i}" })).Status);
+
+        var locked = await b.PostAsync("/v1/auth/login", new { userName = "TARGET", password = "right" });
+        Assert.Equal(HttpStatusCode.TooManyRequests, locked.Status);
+        Assert.Equal("rateLimit", locked.ErrorField);
+        Assert.Equal(HttpStatusCode.OK, (await b.PostAsync("/v1/auth/login", new { userName = "bystander", password = "right" })).Status);
+    }
+
+    [Theory, StoreData(StoreKind.Sqlite), StoreData(StoreKind.Postgres)]
+    public async Task One_address_gets_a_bounded_number_of_login_and_registration_attempts(StoreKind store)
+    {
+        await using var b = await TestBackend.StartAsync(store, new Dictionary<string, string?> { ["RateLimit:LoginAttemptsPerAddress"] = "4" });
+        await b.PostAsync("/v1/auth/register", new { userName = "u", password = "p", displayName = "U" });
+        for (var i = 0; i < 3; i++)
+            Assert.Equal(HttpStatusCode.OK, (await b.PostAsync("/v1/auth/login", new { userName = "u", password = "p" })).Status);
+        Assert.Equal(HttpStatusCode.TooManyRequests, (await b.PostAsync("/v1/auth/login", new { userName = "u", password = "p" })).Status);
+        var register = await b.PostAsync("/v1/auth/register", new { userName = "v", password = "p", displayName = "V" });
+        Assert.Equal(HttpStatusCode.TooManyRequests, register.Status);
+        Assert.Null(await b.Server.Store.FindAccountAsync("v")); // the refused registration created nothing
+        // Device players are not logins: the game's first contact keeps working.
+        Assert.Equal(HttpStatusCode.OK, (await b.PostAsync("/v1/auth/device", new { deviceId = "still-fine" })).Status);
+    }
+}

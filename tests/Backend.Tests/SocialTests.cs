@@ -1,0 +1,69 @@
+using System.Net;
+
+namespace Starburn.Backend.Tests;
+
+public class SocialTests
+{
+    static object Facebook(string token, bool doNotLink = true, bool errorOnSwitch = false, bool syncDisplayName = true) =>
+        new { accessToken = token, doNotLinkToCurrentPlayer = doNotLink, errorOnSwitch, switchIfPossible = false, syncDisplayName };
+
+    [Theory, StoreData(StoreKind.Sqlite), StoreData(StoreKind.Postgres)]
+    public async Task The_social_board_holds_the_player_and_the_friends_of_the_verified_token(StoreKind store)
+    {
+        await using var b = await TestBackend.StartAsync(store);
+        async Task<string> Connect(string sub, string name, string[] friends, int score)
+        {
+            var a = await b.PostAsync("/v1/connect/facebook", Facebook(SandboxToken.Make("facebook", sub, name, friends)));
+            Assert.Equal(HttpStatusCode.OK, a.Status);
+            await b.SubmitAsync(a.Text("sessionToken")!, score);
+            return a.Text("sessionToken")!;
+        }
+        var alice = await Connect("fb-alice", "Alice", ["fb-bob", "fb-nobody"], 50);
+        await Connect("fb-bob", "Bob", ["fb-alice"], 70);
+        await Connect("fb-carol", "Carol", [], 90);
+        var (loner, _) = await b.DeviceAsync("loner");
+        await b.SubmitAsync(loner, 10);
+
+        var social = await b.BoardAsync(alice, "count=10&social=true&dontErrorOnNotSocial=true");
+        Assert.Equal([("Bob", 70, 1L), ("Alice", 50, 2L)], social.Select(r => (r.Name, r.Score, r.Rank)));
+        Assert.Equal(4, (await b.BoardAsync(alice, "count=10")).Count);
+
+        Assert.Equal([10], (await b.BoardAsync(loner, "social=true&dontErrorOnNotSocial=true")).Select(r => r.Score));
+        var notSocial = await b.GetAsync("/v1/leaderboards/HIGH_SCORE?social=true", loner);
+        Assert.Equal(HttpStatusCode.BadRequest, notSocial.Status);
+        Assert.Equal("social", notSocial.ErrorField);
+    }
+
+    [Theory, StoreData(StoreKind.Sqlite), StoreData(StoreKind.Postgres)]
+    public async Task Connect_links_to_the_current_player_or_switches_to_the_identitys_holder(StoreKind store)
+    {
+        await using var b = await TestBackend.StartAsync(store);
+        var (device, deviceId) = await b.DeviceAsync("phone");
+        await b.SubmitAsync(device, 33);
+
+        var linked = await b.PostAsync("/v1/connect/facebook", Facebook(SandboxToken.Make("facebook", "fb-1", "Pilot7"), doNotLink: false), device);
+        Assert.Equal(deviceId, linked.Text("playerId"));
+        Assert.Equal("linked", linked.Text("switchSummary"));
+        Assert.Equal("Pilot7", linked.Text("displayName"));
+        Assert.Equal(33, (await b.MeAsync(linked.Text("sessionToken")!))!.Score);
+
+        var (tablet, tabletId) = await b.DeviceAsync("tablet");
+        var refused = await b.PostAsync("/v1/connect/facebook", Facebook(SandboxToken.Make("facebook", "fb-1"), doNotLink: false, errorOnSwitch: true), tablet);
+        Assert.Equal(HttpStatusCode.Conflict, refused.Status);
+        var switched = await b.PostAsync("/v1/connect/facebook", Facebook(SandboxToken.Make("facebook", "fb-1"), doNotLink: false), tablet);
+        Assert.Equal(("switched", deviceId), (switched.Text("switchSummary"), switched.Text("playerId")));
+
+        // The game's own request: the identity's player, created on first connect.
+        var own = await b.PostAsync("/v1/connect/facebook", Facebook(SandboxToken.Make("facebook", "fb-2", "Newcomer")), tablet);
+        Assert.True(own.Body.GetProperty("newPlayer").GetBoolean());
+        Assert.NotEqual(tabletId, own.Text("playerId"));
+        Assert.Equal("Newcomer", own.Text("displayName"));
+        var again = await b.PostAsync("/v1/connect/facebook", Facebook(SandboxToken.Make("facebook", "fb-2")), null);
+        Assert.Equal((own.Text("playerId"), false), (again.Text("playerId"), again.Body.GetProperty("newPlayer").GetBoolean()));
+
+        var wechat = await b.PostAsync("/v1/connect/wechat", new { accessToken = SandboxToken.Make("wechat", "wx-1", "微信"), openId = "wx-1" }, device);
+        Assert.Equal(deviceId, wechat.Text("playerId"));
+        var renamed = await b.PostAsync("/v1/player/details", new { displayName = "微信玩家" }, wechat.Text("sessionToken"));
+        Assert.Equal("微信玩家", renamed.Text("displayName"));
+    }
+}
