@@ -1,4 +1,4 @@
-using System.Globalization;
+using System.Collections;
 using Starburn.Engine;
 using Starburn.Game.Core;
 
@@ -6,12 +6,19 @@ namespace Starburn.Game.UI;
 
 /// <summary>
 /// The manager of the screen: shows one page at a time by index, holds the two score texts, opens the
-/// two message panels and puts the first-run tutorial over the game page when a run starts.
+/// two message panels, puts the first-run tutorial over the game page when a run starts, and switches the
+/// language of every text below it.
 /// </summary>
 public sealed class UIManager : Singleton<UIManager>
 {
     /// <summary>The persisted setting that records a dismissed tutorial; only its presence counts.</summary>
     public const string TutorialSeenKey = "gameTutorial";
+
+    /// <summary>The persisted setting that holds the chosen table's file name.</summary>
+    public const string LanguageKey = "language";
+
+    public const string EnglishTableFile = "Localization_en.json";
+    public const string ChineseTableFile = "Localization_cn.json";
 
     internal GameObject?[] _page = Array.Empty<GameObject?>();
     internal Text? _startPageScoreText;
@@ -23,6 +30,23 @@ public sealed class UIManager : Singleton<UIManager>
     internal GameObject? _noAdReadyPanel;
     internal GameObject? _gameTutorial;
     internal Transform? _tutorialRoot;
+
+    /// <summary>Every text binder on this object and below it, inactive ones too; gathered when the manager starts.</summary>
+    [NonSerialized] internal TextUpdator[] _textUpdators = Array.Empty<TextUpdator>();
+
+    public Font? CNFont;
+    public Font? ENFont;
+
+    /// <summary>The font of the current language; the scene gives the one used before the first switch.</summary>
+    public Font? CurrentFont;
+
+    public Language CurrentLanguage;
+
+    /// <summary>The table that loaded last; null before the first load and after a load that gave no table.</summary>
+    [NonSerialized] public LocalizationData? LocalizationData;
+
+    /// <summary>Raised by every language switch, with the new language, before its table has arrived.</summary>
+    public static event Action<Language>? onSwitchLanguage;
 
     /// <summary>The overlay cloned for the latest run start, while it is up.</summary>
     [NonSerialized] private GameObject? _shownTutorial;
@@ -45,6 +69,12 @@ public sealed class UIManager : Singleton<UIManager>
         }
     }
 
+
+    protected override void Start()
+    {
+        _textUpdators = GetComponentsInChildren<TextUpdator>(true);
+        InitLanguage();
+    }
 
     protected override void OnEnable()
     {
@@ -108,6 +138,61 @@ public sealed class UIManager : Singleton<UIManager>
         var clone = Instantiate(_gameTutorial!, parent, false);
         _shownTutorial = clone;
         clone.GetComponent<TutorialController>()?.TriggerTutorial();
+    }
+
+    /// <summary>
+    /// Switches to <paramref name="language"/>: font, stored choice and table. The table is read in a later
+    /// frame and then pushed to every binder below the manager, shown or not.
+    /// </summary>
+    public void SwitchLanguage(Language language)
+    {
+        CurrentFont = language == Language.Chinese ? CNFont : ENFont;
+        string fileName = language == Language.Chinese ? ChineseTableFile : EnglishTableFile;
+        Settings.SetString(LanguageKey, fileName);
+        StartCoroutine(LoadLocalizationData(fileName, language));
+        CurrentLanguage = language;
+        SafeEvents.Raise(onSwitchLanguage, language);
+    }
+
+    /// <summary>The routine that reads table <paramref name="fileName"/> from the packaged assets and applies it.</summary>
+    public IEnumerator LoadLocalizationData(string fileName, Language language)
+    {
+        ArgumentNullException.ThrowIfNull(fileName);
+        string address = WebRequest.FileAddress(Path.Combine(Application.streamingAssetsPath, fileName));
+        EngineLog.Log(address);
+        var request = WebRequest.Get(address);
+        yield return request.SendWebRequest();
+        if (!string.IsNullOrEmpty(request.error)) Log("Cannot load localization data!", LogType.Error);
+        LocalizationData? table;
+        try { table = LocalizationData.FromJson(request.text); }
+        catch (FormatException e)
+        {
+            Log("Cannot read localization data: " + e.Message, LogType.Error);
+            yield break;
+        }
+        LocalizationData = table;
+        if (table is null) yield break;
+        TextUpdator.PropertiesMapper.Clear();
+        TextUpdator.UpdatePropertiesMapper(table);
+        foreach (var binder in _textUpdators)
+        {
+            if (!binder.IsAlive()) continue;
+            binder.UpdateTextMessage(table, language, CurrentFont);
+        }
+        Log("Language switched: " + language, LogType.Log);
+    }
+
+    /// <summary>The stored choice as a language: English only for the English table's name, anything else Chinese.</summary>
+    public static Language StoredLanguage() =>
+        Settings.GetString(LanguageKey) == EnglishTableFile ? Language.English : Language.Chinese;
+
+    /// <summary>The stored choice, else Chinese on a Simplified Chinese system and English on any other.</summary>
+    private void InitLanguage()
+    {
+        Language language;
+        if (Settings.HasKey(LanguageKey)) language = StoredLanguage();
+        else language = Application.systemLanguage == SystemLanguage.ChineseSimplified ? Language.Chinese : Language.English;
+        SwitchLanguage(language);
     }
 
     /// <summary>The saved best score goes onto the start page as soon as the save data is loaded.</summary>

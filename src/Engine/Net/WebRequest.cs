@@ -1,0 +1,74 @@
+namespace Starburn.Engine;
+
+/// <summary>
+/// A GET request for an address, answered in a later frame. The desktop game reads its packaged files
+/// through it ("file:" addresses, read off the main thread); it reaches no network, so any other scheme
+/// completes with an error. Wait on <see cref="SendWebRequest"/>'s operation in a routine, then read
+/// <see cref="error"/> and <see cref="text"/>.
+/// </summary>
+public sealed class WebRequest
+{
+    private WebRequestOperation? _operation;
+
+    private WebRequest(string url) => this.url = url;
+
+    public string url { get; }
+
+    /// <summary>Null until done and while the request succeeded; otherwise what went wrong.</summary>
+    public string? error { get; private set; }
+
+    /// <summary>The response body as UTF-8 text; empty until done and after an error.</summary>
+    public string text { get; private set; } = "";
+
+    public bool isDone => _operation?.isDone ?? false;
+
+    public static WebRequest Get(string url)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        return new WebRequest(url);
+    }
+
+    /// <summary>The file address of a path, as the requests take it.</summary>
+    public static string FileAddress(string path) => new Uri(Path.GetFullPath(path)).AbsoluteUri;
+
+    /// <summary>Starts the request once; the operation completes in a later frame, on the main thread.</summary>
+    public WebRequestOperation SendWebRequest()
+    {
+        if (_operation is not null) return _operation;
+        var loop = EngineLoop.RequireCurrent();
+        var operation = new WebRequestOperation(this);
+        _operation = operation;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !uri.IsFile)
+        {
+            loop.MainThread.Post(() => Finish(operation, null, "unsupported address: " + url));
+            return operation;
+        }
+        string path = uri.LocalPath;
+        _ = Task.Run(async () =>
+        {
+            string? body = null, failure = null;
+            try { body = await File.ReadAllTextAsync(path).ConfigureAwait(false); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+            {
+                failure = e is FileNotFoundException or DirectoryNotFoundException ? "not found: " + url : e.Message;
+            }
+            loop.MainThread.Post(() => Finish(operation, body, failure));
+        });
+        return operation;
+    }
+
+    private void Finish(WebRequestOperation operation, string? body, string? failure)
+    {
+        error = failure;
+        text = failure is null ? body ?? "" : "";
+        operation.Complete();
+    }
+}
+
+/// <summary>The operation of a sent <see cref="WebRequest"/>; a routine that yields it resumes once it is done.</summary>
+public sealed class WebRequestOperation : AsyncOperation
+{
+    internal WebRequestOperation(WebRequest request) => webRequest = request;
+
+    public WebRequest webRequest { get; }
+}
