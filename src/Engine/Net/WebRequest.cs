@@ -2,7 +2,7 @@ namespace Starburn.Engine;
 
 /// <summary>
 /// A GET request for an address, answered in a later frame. The desktop game reads its packaged files
-/// through it ("file:" addresses, read off the main thread); it reaches no network, so any other scheme
+/// through it ("file:" addresses, answered at the start of the next frame); it reaches no network, so any other scheme
 /// completes with an error. Wait on <see cref="SendWebRequest"/>'s operation in a routine, then read
 /// <see cref="error"/> and <see cref="text"/>.
 /// </summary>
@@ -44,15 +44,17 @@ public sealed class WebRequest
             return operation;
         }
         string path = uri.LocalPath;
-        _ = Task.Run(async () =>
+        // Packaged files are small: reading one at the start of the next frame costs far less than a frame
+        // and keeps the frame of the answer fixed, whatever the disk does.
+        loop.MainThread.Post(() =>
         {
             string? body = null, failure = null;
-            try { body = await File.ReadAllTextAsync(path).ConfigureAwait(false); }
+            try { body = File.ReadAllText(path); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
             {
                 failure = e is FileNotFoundException or DirectoryNotFoundException ? "not found: " + url : e.Message;
             }
-            loop.MainThread.Post(() => Finish(operation, body, failure));
+            Finish(operation, body, failure);
         });
         return operation;
     }

@@ -93,14 +93,14 @@ public sealed class GameSessionManager : Singleton<GameSessionManager>
         AudioManager.Instance.PlayCrumbleSound();
         PlayCrashParticle();
         yield return new WaitForSecondsRealtime(2f);
-        UIManager.Instance.SwitchPages(4);
+        UIManager.Instance.SwitchPages(UIPages.Revive);
     }
 
     private IEnumerator GameOverSequence()
     {
         _cameraShake?.Shake(4.0f, 0.16f);
         Time.timeScale = 0f;
-        UIManager.Instance.SwitchPages(-1);
+        UIManager.Instance.SwitchPages(UIPages.None);
         if (_crashParticle.isStopped) PlayCrashParticle();
         _gameOverParticle.Play();
         if (wasRevived) AudioManager.Instance.PlayCrumbleSound();
@@ -108,7 +108,7 @@ public sealed class GameSessionManager : Singleton<GameSessionManager>
         yield return new WaitForSecondsRealtime(2f);
         UITween.Fade(_whiteFadeCanvasGroup, 1f, 2f);
         yield return new WaitForSecondsRealtime(2.2f);
-        UIManager.Instance.SwitchPages(2);
+        UIManager.Instance.SwitchPages(UIPages.GameOver);
         Destroy(_whiteFadeCanvasGroup.gameObject);
         if (deadPlayer.IsAlive()) Destroy(deadPlayer);
         if (killingEnemy.IsAlive()) Destroy(killingEnemy);

@@ -57,7 +57,7 @@ public sealed class ReviveMenuController : Behaviour
             GC.Collect();
             // The game page comes up before the run goes on: the weapon and its gauge live on it and start
             // charging from the state change, which a hidden page would miss.
-            UIManager.Instance.SwitchPages(1);
+            UIManager.Instance.SwitchPages(UIPages.Game);
             var states = GameStateManager.Instance;
             if (states.PreviousGameState == GameState.GameSession) states.CurrentGameState = GameState.GameSession;
             Time.timeScale = 1f;

@@ -18,12 +18,6 @@ public static class AdsBuilder
     /// <summary>Above every page, the tutorial and the message panels.</summary>
     public const int CanvasOrder = 1000;
 
-    // Opaque, as a real video is: the revive page's count under it would read through the test video's own.
-    private static readonly Color Backdrop = new(0.03f, 0.03f, 0.07f, 1f);
-    private static readonly Color ControlColor = new(0.25f, 0.27f, 0.35f, 1f);
-    private static readonly Color BannerColor = new(0.95f, 0.78f, 0.2f, 1f);
-    private static readonly Color BannerTextColor = new(0.1f, 0.08f, 0.04f, 1f);
-
     /// <summary>
     /// <paramref name="font"/> draws the modal's texts; <paramref name="policy"/> and
     /// <paramref name="settings"/> are the sandbox's (every video left to the player, default timings).
@@ -37,36 +31,34 @@ public static class AdsBuilder
         manager.iosGameId = IosGameId;
         manager.enableTestMode = true;
 
-        var canvasObject = new GameObject("AdsCanvas", typeof(RectTransform));
-        canvasObject.transform.SetParent(managerObject.transform, false);
-        canvasObject.AddComponent<Canvas>().sortingOrder = CanvasOrder;
-        var presenter = canvasObject.AddComponent<CanvasAdPresenter>();
-        var root = canvasObject.transform;
+        var ui = new UiKit(font);
+        var canvasRt = ui.Node("AdsCanvas", managerObject.transform, UiKit.Centre, Vector2.Zero, RectTransform.ScreenSize);
+        canvasRt.gameObject.AddComponent<Canvas>().sortingOrder = CanvasOrder;
+        var presenter = canvasRt.gameObject.AddComponent<CanvasAdPresenter>();
+        var root = canvasRt.transform;
 
         // The banner: a test strip along the bottom edge; the game stays playable under it.
-        var banner = Element("TestBanner", root);
+        var banner = ui.Node("TestBanner", root, UiKit.Bottom, new Vector2(0f, 55f), new Vector2(0f, 110f));
         banner.anchorMin = new Vector2(0f, 0f);
         banner.anchorMax = new Vector2(1f, 0f);
-        banner.pivot = new Vector2(0.5f, 0f);
-        banner.anchoredPosition = Vector2.Zero;
-        banner.sizeDelta = new Vector2(0f, 110f);
         var strip = banner.gameObject.AddComponent<Image>();
-        strip.color = BannerColor;
+        strip.color = UiStyle.AdBanner;
         strip.raycastTarget = false;
-        Label(Stretch(Element("Label", banner)), font, "Test banner", 44).color = BannerTextColor;
+        Label(UiKit.Fill(ui.Node("Label", banner, UiKit.Centre, Vector2.Zero, Vector2.Zero)), ui, "Test banner", UiStyle.AdBannerSize).color = UiStyle.AdBannerText;
         banner.gameObject.SetActive(false);
 
         // The modal, the last child so it covers the banner too: a full-screen backdrop that takes every touch.
-        var video = Stretch(Element("TestVideo", root));
+        var video = ui.Stretch("TestVideo", root);
         var backdrop = video.gameObject.AddComponent<Image>();
-        backdrop.color = Backdrop;
+        backdrop.color = UiStyle.AdBackdrop;
         backdrop.raycastTarget = true;
-        Label(Place(Element("Label", video), new Vector2(0.5f, 0.5f), new Vector2(0f, 160f), new Vector2(660f, 140f)), font, "Test video", 84);
-        var countdown = Label(Place(Element("Countdown", video), new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(320f, 180f)), font, "", 140);
-        var corner = new Vector2(1f, 1f);
-        var skip = Control("Skip", video, font, "Skip", corner, new Vector2(-40f, -60f), new Vector2(220f, 100f));
+        Label(ui.Node("Label", video, UiKit.Centre, new Vector2(0f, 160f), new Vector2(660f, 140f)), ui, "Test video", UiStyle.AdTitle);
+        var countdown = Label(ui.Node("Countdown", video, UiKit.Centre, new Vector2(0f, -40f), new Vector2(320f, 180f)), ui, "", UiStyle.AdCountdown);
+        // Centred 40 from the right edge and 60 from the top, plus half the control's size.
+        var corner = new Vector2(-150f, -110f);
+        var skip = Control("Skip", video, ui, "Skip", corner);
         skip.onClick.AddPersistentListener(presenter, p => p.SkipVideo());
-        var close = Control("Close", video, font, "Close", corner, new Vector2(-40f, -60f), new Vector2(220f, 100f));
+        var close = Control("Close", video, ui, "Close", corner);
         close.onClick.AddPersistentListener(presenter, p => p.CloseVideo());
         close.gameObject.SetActive(false);
         video.gameObject.SetActive(false);
@@ -84,36 +76,11 @@ public static class AdsBuilder
         return new AdsSetup(manager, presenter, service);
     }
 
-    private static RectTransform Element(string name, Transform parent)
-    {
-        var go = new GameObject(name, typeof(RectTransform));
-        go.transform.SetParent(parent, false);
-        return (RectTransform)go.transform;
-    }
-
-    private static RectTransform Stretch(RectTransform rt)
-    {
-        rt.anchorMin = Vector2.Zero;
-        rt.anchorMax = Vector2.One;
-        rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.anchoredPosition = Vector2.Zero;
-        rt.sizeDelta = Vector2.Zero;
-        return rt;
-    }
-
-    private static RectTransform Place(RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        rt.anchorMin = rt.anchorMax = anchor;
-        rt.pivot = anchor;
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
-        return rt;
-    }
-
-    private static Text Label(RectTransform rt, Font? font, string text, int size)
+    // The sandbox service's own labels, not the game's: they stay as the service words them.
+    private static Text Label(RectTransform rt, UiKit ui, string text, int size)
     {
         var label = rt.gameObject.AddComponent<Text>();
-        label.font = font;
+        label.font = ui.Font;
         label.fontSize = size;
         label.text = text;
         label.alignment = TextAnchor.MiddleCenter;
@@ -123,14 +90,14 @@ public static class AdsBuilder
         return label;
     }
 
-    private static Button Control(string name, Transform parent, Font? font, string text, Vector2 anchor, Vector2 position, Vector2 size)
+    private static Button Control(string name, Transform parent, UiKit ui, string text, Vector2 position)
     {
-        var rt = Place(Element(name, parent), anchor, position, size);
+        var rt = ui.Node(name, parent, UiKit.TopRight, position, new Vector2(220f, 100f));
         var face = rt.gameObject.AddComponent<Image>();
-        face.color = ControlColor;
+        face.color = UiStyle.AdControl;
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = face;
-        Label(Stretch(Element("Label", rt)), font, text, 48);
+        Label(UiKit.Fill(ui.Node("Label", rt, UiKit.Centre, Vector2.Zero, Vector2.Zero)), ui, text, UiStyle.AdControlText);
         return button;
     }
 }

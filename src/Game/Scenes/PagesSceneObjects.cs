@@ -8,7 +8,7 @@ namespace Starburn.Game.Scenes;
 /// <param name="Root">The plain root of the UI, so the screen manager below it is rebuilt with the scene.</param>
 /// <param name="UIManager">The screen manager on the main canvas.</param>
 /// <param name="ScoreManager">The run score's counter (one point per second).</param>
-/// <param name="Pages">The pages by index: 0 start, 1 game, 2 game over, 3 unused, 4 revive.</param>
+/// <param name="Pages">The pages by index (<see cref="UIPages"/>).</param>
 /// <param name="StartButton">Shows the game page and starts a run. Every button made here plays the click sound first.</param>
 /// <param name="GamePage">The game page's pause and resume countdown.</param>
 /// <param name="Weapon">The fire control's parent: the gauge and the fire button are its children.</param>
@@ -49,4 +49,14 @@ public sealed record PagesSceneObjects(
     Button NoThanksButton,
     GameObject NoInternetPanel,
     GameObject NoAdReadyPanel,
-    CanvasGroup WhiteFade);
+    CanvasGroup WhiteFade)
+{
+    /// <summary>The start page's parts: the settings button and the blinking prompt among them.</summary>
+    public required StartPage Start { get; init; }
+
+    /// <summary>The game page's parts, the pause button among them.</summary>
+    public required GamePage Game { get; init; }
+
+    /// <summary>The settings page's language toggles and back button.</summary>
+    public required SettingsPage Settings { get; init; }
+}

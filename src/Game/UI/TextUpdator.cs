@@ -75,6 +75,17 @@ public sealed class TextUpdator : Behaviour
         }
     }
 
+    /// <summary>The text the loaded table gives this binder, as it would show it; null without a table or key.</summary>
+    public string? TableText()
+    {
+        var table = _uiManager.IsAlive() ? _uiManager!.LocalizationData : null;
+        if (table is null || IgnoreLanguage) return null;
+        string key = KeyOf(ID);
+        foreach (var item in table.items)
+            if (string.Equals(item.key, key, StringComparison.Ordinal)) return _useUppercase ? item.value.ToUpperInvariant() : item.value;
+        return null;
+    }
+
     /// <summary>Captures the element's size as the English size and the Chinese one above it.</summary>
     public void InitFontSize()
     {

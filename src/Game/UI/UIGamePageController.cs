@@ -64,7 +64,9 @@ public sealed class UIGamePageController : Behaviour
             yield return new WaitForSecondsRealtime(1f);
             counter--;
         }
-        if (_pauseMenuResumeButtonText.IsAlive()) _pauseMenuResumeButtonText!.text = "Resume";
+        // The label goes back to its own text, in the language shown.
+        if (_pauseMenuResumeButtonText.IsAlive())
+            _pauseMenuResumeButtonText!.text = _pauseMenuResumeButtonText.GetComponent<TextUpdator>()?.TableText() ?? "Resume";
         Time.timeScale = 1f;
         IsPaused = false;
         SetPausedButtons(false);

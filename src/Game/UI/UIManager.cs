@@ -133,7 +133,7 @@ public sealed class UIManager : Singleton<UIManager>
             if (Settings.HasKey(TutorialSeenKey)) return;
             // A revive re-enters the run before the first overlay may have been dismissed: one is enough.
             if (_shownTutorial.IsAlive()) return;
-            parent = _page.Length > 1 && _page[1].IsAlive() ? _page[1]!.transform : null;
+            parent = _page.Length > UIPages.Game && _page[UIPages.Game].IsAlive() ? _page[UIPages.Game]!.transform : null;
         }
         var clone = Instantiate(_gameTutorial!, parent, false);
         _shownTutorial = clone;

@@ -1,0 +1,53 @@
+using Starburn.Engine;
+
+namespace Starburn.Game.Scenes;
+
+/// <summary>
+/// The sizes and colours of the screens, in one place. Sizes are the English ones; Chinese adds
+/// <see cref="ChineseSizeIncrease"/>, and every text box is sized for the Chinese line.
+/// </summary>
+public static class UiStyle
+{
+    /// <summary>What Chinese adds to a text's size: the square glyphs read small at the English size.</summary>
+    public const int ChineseSizeIncrease = 45;
+
+    public static readonly Color Text = Color.white;
+    public static readonly Color Accent = Color.FromHex(0xFFC94D);
+    public static readonly Color Muted = Color.FromHex(0x9FB4E0);
+    /// <summary>The label on a button face.</summary>
+    public static readonly Color ButtonLabel = Color.FromHex(0x3A1405);
+    // Dark enough that planets still flying behind a page do not fight its text.
+    public static readonly Color Shade = new(0.02f, 0.03f, 0.08f, 0.86f);
+    public static readonly Color TutorialShade = new(0.02f, 0.03f, 0.08f, 0.8f);
+    /// <summary>A language toggle's label while it is on, and while it is off.</summary>
+    public static readonly Color ToggleOn = Color.FromHex(0x3A1405);
+    public static readonly Color ToggleOff = Color.FromHex(0x9FB4E0);
+    public static readonly Color ToggleFace = new(0.16f, 0.2f, 0.34f, 1f);
+
+    // The sandbox ad service's own canvas.
+    // Opaque, as a real video is: the revive page's count under it would read through the test video's own.
+    public static readonly Color AdBackdrop = new(0.03f, 0.03f, 0.07f, 1f);
+    public static readonly Color AdControl = new(0.25f, 0.27f, 0.35f, 1f);
+    public static readonly Color AdBanner = new(0.95f, 0.78f, 0.2f, 1f);
+    public static readonly Color AdBannerText = new(0.1f, 0.08f, 0.04f, 1f);
+
+    // Font sizes, by role.
+    public const int PageTitle = 92;
+    public const int PanelTitle = 64;
+    public const int Caption = 30;
+    public const int Body = 30;
+    public const int BigButton = 60;
+    public const int Button = 52;
+    public const int SmallButton = 40;
+    public const int CornerButton = 28;
+    public const int Toggle = 48;
+    public const int Marquee = 36;
+    public const int BestScore = 84;
+    public const int RunScore = 104;
+    public const int FinalScore = 128;
+    public const int Countdown = 220;
+    public const int AdTitle = 84;
+    public const int AdCountdown = 140;
+    public const int AdControlText = 48;
+    public const int AdBannerSize = 44;
+}

@@ -1,0 +1,33 @@
+using Starburn.Engine;
+
+namespace Starburn.Game.UI;
+
+/// <summary>Colours a toggle's label: <see cref="Selected"/> while the toggle is on, <see cref="Deselected"/> while it is off.</summary>
+public sealed class ColorSwitcher : Behaviour
+{
+    public Color Selected;
+    public Color Deselected;
+
+    [NonSerialized] private Text? label;
+    [NonSerialized] private Toggle? toggle;
+
+    protected override void Start()
+    {
+        label = GetComponentInChildren<Text>(true);
+        toggle = GetComponent<Toggle>();
+        if (toggle is null) return;
+        toggle.onValueChanged.AddListener(ApplyColor);
+        ApplyColor(toggle.isOn);
+    }
+
+    // A toggle set silently while the page was closed (the settings page does so on opening) shows right too.
+    protected override void OnEnable()
+    {
+        if (toggle.IsAlive()) ApplyColor(toggle!.isOn);
+    }
+
+    private void ApplyColor(bool isOn)
+    {
+        if (label.IsAlive()) label!.color = isOn ? Selected : Deselected;
+    }
+}
