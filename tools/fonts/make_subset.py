@@ -7,7 +7,8 @@ ASCII, the CJK and full-width punctuation, and every character used by the text 
 Run it again whenever a table changes and commit the result; the build never runs it.
 
 Needs python3 with fontTools (Debian: python3-fonttools) and the source collection
-(Debian: fonts-noto-cjk). Usage: python3 tools/fonts/make_subset.py [--source PATH]
+(Debian: fonts-noto-cjk); with another python first on the PATH, run the system one (/usr/bin/python3).
+Usage: python3 tools/fonts/make_subset.py [--source PATH]
 """
 import argparse
 import json

@@ -194,7 +194,7 @@ public sealed class UiKit(Font? font, bool template = false)
         var panel = Panel("Panel", root, new Vector2(620f, 640f));
         var text = Label("Message", panel, Top, new Vector2(0f, -210f), new Vector2(560f, 360f), message, UiStyle.Body, UiStyle.Text);
         text.horizontalOverflow = HorizontalWrapMode.Wrap;
-        var close = TextButton("CloseButton", panel, Bottom, new Vector2(0f, 100f), new Vector2(320f, 140f), TextId.close, UiStyle.Button);
+        var close = TextButton("CloseButton", panel, Bottom, new Vector2(0f, 100f), new Vector2(320f, 144f), TextId.close, UiStyle.Button);
         close.onClick.AddPersistentListener(root.gameObject, static p => p.SetActive(false));
         root.gameObject.SetActive(false);
         return root.gameObject;

@@ -20,10 +20,13 @@ public sealed class ColorSwitcher : Behaviour
         ApplyColor(toggle.isOn);
     }
 
-    // A toggle set silently while the page was closed (the settings page does so on opening) shows right too.
+    // A toggle set silently while the page was closed (the settings page does so on opening) shows right,
+    // the first frame too, before the start step has run.
     protected override void OnEnable()
     {
-        if (toggle.IsAlive()) ApplyColor(toggle!.isOn);
+        label ??= GetComponentInChildren<Text>(true);
+        var own = toggle ?? GetComponent<Toggle>();
+        if (own.IsAlive()) ApplyColor(own!.isOn);
     }
 
     private void ApplyColor(bool isOn)

@@ -78,7 +78,8 @@ public sealed class TextUpdator : Behaviour
     /// <summary>The text the loaded table gives this binder, as it would show it; null without a table or key.</summary>
     public string? TableText()
     {
-        var table = _uiManager.IsAlive() ? _uiManager!.LocalizationData : null;
+        if (!_uiManager.IsAlive()) _uiManager = FindObjectOfType<UIManager>();
+        var table = _uiManager?.LocalizationData;
         if (table is null || IgnoreLanguage) return null;
         string key = KeyOf(ID);
         foreach (var item in table.items)

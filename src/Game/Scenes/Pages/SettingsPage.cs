@@ -25,7 +25,7 @@ public sealed record SettingsPage(RectTransform Page, Toggle English, Toggle Chi
         var english = LanguageToggle(ui, panel, "EnglishToggle", new Vector2(0f, -390f), EnglishName, Language.English, group);
         var chinese = LanguageToggle(ui, panel, "ChineseToggle", new Vector2(0f, -530f), ChineseName, Language.Chinese, group);
 
-        var back = ui.TextButton("BackButton", panel, Bottom, new Vector2(0f, 100f), new Vector2(320f, 140f), TextId.close, UiStyle.Button);
+        var back = ui.TextButton("BackButton", panel, Bottom, new Vector2(0f, 100f), new Vector2(320f, 144f), TextId.close, UiStyle.Button);
         back.onClick.AddPersistentListener(page.gameObject, static _ => UIManager.Instance.SwitchPages(UIPages.Start));
         return new SettingsPage(page, english, chinese, back);
     }

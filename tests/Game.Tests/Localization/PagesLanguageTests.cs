@@ -1,0 +1,108 @@
+using Starburn.Game.Core;
+using Starburn.Game.Scenes;
+using Starburn.Game.Tests.UI;
+using Starburn.Game.UI;
+
+namespace Starburn.Game.Tests.Localization;
+
+/// <summary>The pages in both languages, and the settings page that switches between them.</summary>
+public sealed class PagesLanguageTests : IDisposable
+{
+    private readonly GameTestLoop _t = new();
+    private readonly PagesSceneObjects _p;
+
+    public PagesLanguageTests()
+    {
+        _p = PagesScene.Load(_t);
+        _t.Step(); // the table
+    }
+
+    public void Dispose() => _t.Dispose();
+
+    private TextUpdator[] Binders() => _p.UIManager.GetComponentsInChildren<TextUpdator>(true);
+
+    private void Switch(Language language)
+    {
+        _p.UIManager.SwitchLanguage(language);
+        _t.Step();
+    }
+
+    [Fact]
+    public void EveryText_OfEveryPage_ComesFromTheTable_AndASwitchChangesThemAllAtOnce()
+    {
+        var english = Binders().Where(b => !b.IgnoreLanguage).Select(b => b.GetComponent<Text>()!.text).ToArray();
+        Assert.All(english, s => Assert.NotEqual("", s));
+
+        Switch(Language.Chinese);
+
+        foreach (var b in Binders().Where(b => !b.IgnoreLanguage))
+        {
+            var text = b.GetComponent<Text>()!.text;
+            Assert.Equal(TextUpdator.PropertiesMapper[TextUpdator.KeyOf(b.ID)], text);
+            Assert.Contains(text, c => c is >= '\u4E00' and <= '\u9FFF');
+        }
+    }
+
+    [Theory]
+    [InlineData(Language.English)]
+    [InlineData(Language.Chinese)]
+    public void NoText_OverflowsItsBox(Language language)
+    {
+        Switch(language);
+        // The tutorial is cloned from its template when a run starts; its binders take the table on enabling.
+        _p.UIManager.ShowGameTutorial(true);
+        _t.RunFor(1f);
+        var overflowing = new List<string>();
+        foreach (var b in Binders())
+        {
+            var text = b.GetComponent<Text>()!;
+            var box = text.rectTransform!.rect;
+            string where = $"{text.gameObject.name} \"{text.text}\" at {text.fontSize}";
+            if (text.horizontalOverflow == HorizontalWrapMode.Overflow && text.GetComponent<ContentSizeFitter>() is null)
+                if (text.preferredWidth > box.width) overflowing.Add($"{where}: {text.preferredWidth} wide in {box.width}");
+            if (text.preferredHeight > box.height) overflowing.Add($"{where}: {text.preferredHeight} high in {box.height}");
+        }
+        Assert.Empty(overflowing);
+    }
+
+    [Fact]
+    public void TheSettingsPage_ShowsTheCurrentLanguageOn_WithoutSwitching()
+    {
+        Switch(Language.Chinese);
+        var heard = new List<Language>();
+        void Heard(Language language) => heard.Add(language);
+        UIManager.onSwitchLanguage += Heard;
+        try
+        {
+            PagesScene.Tap(_t, _p.Start.SettingsButton);
+            Assert.Equal(new[] { PagesBuilder.SettingsPageIndex }, PagesScene.ActivePages(_p));
+            Assert.True(_p.Settings.Chinese.isOn);
+            Assert.False(_p.Settings.English.isOn);
+            Assert.Empty(heard);
+            Assert.Equal(UiStyle.ToggleOn, _p.Settings.Chinese.GetComponentInChildren<Text>()!.color);
+            Assert.Equal(UiStyle.ToggleOff, _p.Settings.English.GetComponentInChildren<Text>()!.color);
+
+            PagesScene.Tap(_t, _p.Settings.English);
+            Assert.Equal(new[] { Language.English }, heard);
+            Assert.Equal(UIManager.EnglishTableFile, Settings.GetString(UIManager.LanguageKey));
+            _t.Step(); // the table
+            Assert.Equal("BEST SCORE", _p.Start.Page.Find("BestLabel")!.GetComponent<Text>()!.text);
+            Assert.Equal(UiStyle.ToggleOn, _p.Settings.English.GetComponentInChildren<Text>()!.color);
+
+            PagesScene.Tap(_t, _p.Settings.BackButton);
+            Assert.Equal(new[] { PagesBuilder.StartPageIndex }, PagesScene.ActivePages(_p));
+        }
+        finally { UIManager.onSwitchLanguage -= Heard; }
+    }
+
+    [Fact]
+    public void TheResumeLabel_ReturnsToItsTextInTheLanguageShown()
+    {
+        Switch(Language.Chinese);
+        _p.UIManager.SwitchPages(PagesBuilder.GamePageIndex);
+        _p.GamePage.PauseGame();
+        _p.GamePage.ResumeGame();
+        _t.RunFor(3.5f);
+        Assert.Equal("继续", _p.GamePage._pauseMenuResumeButtonText!.text);
+    }
+}
