@@ -56,6 +56,8 @@ public sealed class GameHost : IDisposable
             _buttonEvents = X11ButtonEvents.TryAttach();
             // Only the window's close button closes the game; a stray Escape must not end a run.
             Raylib.SetExitKey(KeyboardKey.Null);
+            // The game's first language follows the desktop's locale unless the options name one.
+            options.Engine.SystemLanguage ??= DeviceInfo.DetectSystemLanguage(options.EnvironmentVariable);
             Loop = new EngineLoop(options.Engine);
             // No sound card (a server, CI) is not a reason to stop: the game then runs silently.
             Loop.GetModule<AudioModule>().UseDeviceOrSilent(() => _audio = new RaylibAudioDevice());

@@ -11,6 +11,9 @@ public sealed class GameHostOptions
     /// <summary>Registers the game's scenes with the loop (called once, after the window opened).</summary>
     public Action<EngineLoop>? RegisterScenes { get; set; }
 
+    /// <summary>Reads the desktop's environment (its locale gives the system language); the process's own by default.</summary>
+    public Func<string, string?> EnvironmentVariable { get; set; } = Environment.GetEnvironmentVariable;
+
     /// <summary>The scene built at start-up, or none.</summary>
     public string? FirstScene { get; set; }
 }

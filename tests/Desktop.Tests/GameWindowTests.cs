@@ -21,7 +21,7 @@ public sealed class GameWindowTests
     /// A text is readable when, in a box just round its letters, a good share of the pixels stand out from
     /// the box's border and some of them are the text's own colour.
     /// </summary>
-    private static void AssertReadable(CapturedImage shot, Letterbox box, Text text, string what)
+    internal static void AssertReadable(CapturedImage shot, Letterbox box, Text text, string what)
     {
         var rect = ((RectTransform)text.transform).screenRect;
         var centre = rect.center;

@@ -45,6 +45,22 @@ public sealed class WindowFixture : IDisposable
 
     public void Run(Action<GameHost> action) => Run(h => { action(h); return 0; });
 
+    /// <summary>
+    /// Closes the window and opens it again as a fresh launch of the game would, with <paramref name="options"/>
+    /// (on the window's thread); the next <see cref="Run{T}"/> opens the usual window again.
+    /// </summary>
+    public void RunRelaunched(GameHostOptions options, Action<GameHost> action) => Run(h =>
+    {
+        h.Dispose();
+        _host = null;
+        options.RegisterScenes ??= loop => loop.RegisterScene(TestScene.Name, TestScene.Build);
+        options.FirstScene ??= TestScene.Name;
+        options.Engine.LogSink ??= Log;
+        using var relaunched = new GameHost(options);
+        action(relaunched);
+        return 0;
+    });
+
     private GameHost Open() => new(new GameHostOptions
     {
         Engine = TempDataLoop.Options(DataFolder, Log),

@@ -55,16 +55,24 @@ public static class DeviceInfo
         };
     }
 
-    /// <summary>The language from the environment (LANGUAGE, LC_ALL, LC_MESSAGES, LANG) or the UI culture.</summary>
-    public static SystemLanguage DetectSystemLanguage()
+    /// <summary>
+    /// The desktop's language: on Linux from the locale variables (LANGUAGE, LC_ALL, LC_MESSAGES, LANG, the
+    /// first that names a language), elsewhere and without one from the UI culture.
+    /// </summary>
+    /// <param name="environment">Reads one environment variable; the process's own by default.</param>
+    public static SystemLanguage DetectSystemLanguage(Func<string, string?>? environment = null)
     {
-        foreach (var v in new[] { "LANGUAGE", "LC_ALL", "LC_MESSAGES", "LANG" })
+        environment ??= Environment.GetEnvironmentVariable;
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
         {
-            var s = Environment.GetEnvironmentVariable(v);
-            if (string.IsNullOrWhiteSpace(s) || s is "C" or "POSIX" || s.StartsWith("C.", StringComparison.Ordinal)) continue;
-            var tag = s.Split(':')[0].Split('.')[0].Split('@')[0].Replace('_', '-');
-            try { return LanguageFromCulture(CultureInfo.GetCultureInfo(tag)); }
-            catch (CultureNotFoundException) { }
+            foreach (var v in new[] { "LANGUAGE", "LC_ALL", "LC_MESSAGES", "LANG" })
+            {
+                var s = environment(v);
+                if (string.IsNullOrWhiteSpace(s) || s is "C" or "POSIX" || s.StartsWith("C.", StringComparison.Ordinal)) continue;
+                var tag = s.Split(':')[0].Split('.')[0].Split('@')[0].Replace('_', '-');
+                try { return LanguageFromCulture(CultureInfo.GetCultureInfo(tag)); }
+                catch (CultureNotFoundException) { }
+            }
         }
         return LanguageFromCulture(CultureInfo.CurrentUICulture);
     }

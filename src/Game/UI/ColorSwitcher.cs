@@ -20,9 +20,11 @@ public sealed class ColorSwitcher : Behaviour
         ApplyColor(toggle.isOn);
     }
 
-    // A toggle set silently while the page was closed (the settings page does so on opening) shows right,
-    // the first frame too, before the start step has run.
-    protected override void OnEnable()
+    // The first frame shows right too, before the start step has run.
+    protected override void OnEnable() => Refresh();
+
+    /// <summary>Colours the label for the toggle's state now, after a change made without notice.</summary>
+    internal void Refresh()
     {
         label ??= GetComponentInChildren<Text>(true);
         var own = toggle ?? GetComponent<Toggle>();

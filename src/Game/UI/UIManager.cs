@@ -21,6 +21,9 @@ public sealed class UIManager : Singleton<UIManager>
     public const string ChineseTableFile = "Localization_cn.json";
 
     internal GameObject?[] _page = Array.Empty<GameObject?>();
+
+    /// <summary>The pages by index (<see cref="UIPages"/>).</summary>
+    public IReadOnlyList<GameObject?> Pages => _page;
     internal Text? _startPageScoreText;
 
     /// <summary>The running score on the game page; the score manager writes it and reads it back.</summary>

@@ -96,6 +96,21 @@ public sealed class PagesLanguageTests : IDisposable
     }
 
     [Fact]
+    public void TheSettingsPage_OpenedAgainAfterASwitchElsewhere_ShowsTheNewLanguageOn()
+    {
+        _p.UIManager.SwitchPages(PagesBuilder.SettingsPageIndex);
+        _t.Step();
+        _p.UIManager.SwitchPages(PagesBuilder.StartPageIndex);
+        Switch(Language.Chinese);
+        _p.UIManager.SwitchPages(PagesBuilder.SettingsPageIndex);
+        _t.Step();
+        Assert.Equal((false, true), (_p.Settings.English.isOn, _p.Settings.Chinese.isOn));
+        Assert.Equal(Language.Chinese, _p.UIManager.CurrentLanguage);
+        Assert.Equal(UiStyle.ToggleOn, _p.Settings.Chinese.GetComponentInChildren<Text>()!.color);
+        Assert.Equal(UiStyle.ToggleOff, _p.Settings.English.GetComponentInChildren<Text>()!.color);
+    }
+
+    [Fact]
     public void TheResumeLabel_ReturnsToItsTextInTheLanguageShown()
     {
         Switch(Language.Chinese);

@@ -24,7 +24,7 @@ public sealed record GameOverPage(RectTransform Page, UIGameOverPageController C
         controller._score = score;
         controller._planetsRoot = planetsRoot;
 
-        var restart = ui.TextButton("RestartButton", page, Bottom, new Vector2(0f, 210f), new Vector2(440f, 156f), TextId.restart, UiStyle.BigButton);
+        var restart = ui.TextButton("RestartButton", page, Bottom, new Vector2(0f, 210f), new Vector2(500f, 156f), TextId.restart, UiStyle.BigButton);
         var reset = restart.gameObject.AddComponent<ResetGame>();
         reset._sceneToLoadName = GameScenes.Main;
         restart.onClick.AddPersistentListener(reset.OnClickButton);

@@ -15,7 +15,6 @@ public sealed record SettingsPage(RectTransform Page, Toggle English, Toggle Chi
     public static SettingsPage Build(UiKit ui, Transform canvas)
     {
         var page = ui.Stretch("SettingsPage", canvas);
-        page.gameObject.AddComponent<SettingsPageController>();
         ui.Shade(page);
         var panel = ui.Panel("SettingsPanel", page, new Vector2(620f, 840f));
         ui.Label("Title", panel, Top, new Vector2(0f, -110f), new Vector2(560f, 170f), TextId.settings, UiStyle.PanelTitle, UiStyle.Accent);
@@ -27,6 +26,8 @@ public sealed record SettingsPage(RectTransform Page, Toggle English, Toggle Chi
 
         var back = ui.TextButton("BackButton", panel, Bottom, new Vector2(0f, 100f), new Vector2(320f, 144f), TextId.close, UiStyle.Button);
         back.onClick.AddPersistentListener(page.gameObject, static _ => UIManager.Instance.SwitchPages(UIPages.Start));
+        // After the toggles, so it finds them in their group when the page opens.
+        ui.Node("LanguageState", page, Centre, Vector2.Zero, Vector2.Zero).gameObject.AddComponent<SettingsPageController>();
         return new SettingsPage(page, english, chinese, back);
     }
 
