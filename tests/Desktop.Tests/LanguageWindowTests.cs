@@ -14,9 +14,9 @@ public sealed class LanguageWindowTests
     public LanguageWindowTests(WindowFixture window) => _window = window;
 
     /// <summary>A fresh launch on a desktop whose locale is <paramref name="lang"/>, with its data in <paramref name="dataFolder"/>.</summary>
-    private GameHostOptions Launch(string dataFolder, string lang)
+    private static GameHostOptions Launch(string dataFolder, string lang, LogCapture log)
     {
-        var engine = TempDataLoop.Options(dataFolder, _window.Log);
+        var engine = TempDataLoop.Options(dataFolder, log);
         engine.SystemLanguage = null; // from the desktop's locale, as the game reads it
         return new GameHostOptions
         {
@@ -38,7 +38,8 @@ public sealed class LanguageWindowTests
         string folder = TempDataLoop.NewFolder("starburn-desktop-tests");
         try
         {
-            _window.RunRelaunched(Launch(folder, "zh_CN.UTF-8"), host =>
+            var log = new LogCapture();
+            _window.RunRelaunched(Launch(folder, "zh_CN.UTF-8", log), host =>
             {
                 using var game = new RealGame(host, _window, seed: 5);
                 game.RunFor(0.5f);
@@ -65,10 +66,10 @@ public sealed class LanguageWindowTests
                 Assert.True(english.isOn && !chinese.isOn);
                 Assert.Equal("SETTINGS", Label(UIPages.Settings, "Title").text);
                 game.Shot("chinese-desktop-switched");
-                Assert.Empty(game.Errors);
+                Assert.Empty(log.ErrorsAndExceptions);
             });
             // The same desktop, launched again: the choice holds.
-            _window.RunRelaunched(Launch(folder, "zh_CN.UTF-8"), host =>
+            _window.RunRelaunched(Launch(folder, "zh_CN.UTF-8", log), host =>
             {
                 using var game = new RealGame(host, _window, seed: 5);
                 game.RunFor(0.5f);

@@ -13,6 +13,7 @@ public sealed class WindowFixture : IDisposable
     private readonly BlockingCollection<Action> _work = new();
     private readonly Thread _thread;
     private GameHost? _host;
+    private bool _reopened;
 
     public string DataFolder { get; } = TempDataLoop.NewFolder("starburn-desktop-tests");
     public LogCapture Log { get; } = new();
@@ -47,15 +48,16 @@ public sealed class WindowFixture : IDisposable
 
     /// <summary>
     /// Closes the window and opens it again as a fresh launch of the game would, with <paramref name="options"/>
-    /// (on the window's thread); the next <see cref="Run{T}"/> opens the usual window again.
+    /// (on the window's thread; its log goes where the options say, not to <see cref="Log"/>); the next
+    /// <see cref="Run{T}"/> opens the usual window again.
     /// </summary>
     public void RunRelaunched(GameHostOptions options, Action<GameHost> action) => Run(h =>
     {
         h.Dispose();
         _host = null;
+        _reopened = true;
         options.RegisterScenes ??= loop => loop.RegisterScene(TestScene.Name, TestScene.Build);
         options.FirstScene ??= TestScene.Name;
-        options.Engine.LogSink ??= Log;
         using var relaunched = new GameHost(options);
         action(relaunched);
         return 0;
@@ -63,7 +65,8 @@ public sealed class WindowFixture : IDisposable
 
     private GameHost Open() => new(new GameHostOptions
     {
-        Engine = TempDataLoop.Options(DataFolder, Log),
+        // Opened again after a relaunch, the window has told this process its start-up warnings once already.
+        Engine = TempDataLoop.Options(DataFolder, _reopened ? new ReopenedLog(Log) : Log),
         RegisterScenes = loop => loop.RegisterScene(TestScene.Name, TestScene.Build),
         FirstScene = TestScene.Name,
     });
@@ -75,5 +78,15 @@ public sealed class WindowFixture : IDisposable
         _thread.Join();
         _work.Dispose();
         TempDataLoop.DeleteFolder(DataFolder);
+    }
+}
+
+/// <summary>Forwards a reopened window's log, less the warnings every opening of a window writes.</summary>
+internal sealed class ReopenedLog(ILogSink inner) : ILogSink
+{
+    public void Write(LogEntry entry)
+    {
+        if (entry.Level == LogType.Warning && entry.Message.StartsWith("No audio device could be opened", StringComparison.Ordinal)) return;
+        inner.Write(entry);
     }
 }
