@@ -1,4 +1,5 @@
 using Starburn.Engine;
+using Starburn.Game.Online;
 
 namespace Starburn.Game.Core;
 
@@ -12,7 +13,8 @@ public sealed class ResetGame : Behaviour
     public void OnClickButton()
     {
         DataStorageManager.Instance.SaveUserData();
-        // The backend score upload belongs here once the online services exist.
+        // Not waited for: its answer is only logged.
+        CorvaneManager.Instance.UploadScoreToServer();
         var states = GameStateManager.Instance;
         if (states.CurrentGameState == GameState.MainMenu) return;
         states.CurrentGameState = GameState.MainMenu;

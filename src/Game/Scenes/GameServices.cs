@@ -1,4 +1,5 @@
 using Starburn.Platform.Ads;
+using Starburn.Platform.Backend;
 
 namespace Starburn.Game.Scenes;
 
@@ -13,4 +14,7 @@ public sealed record GameServices
 
     /// <summary>How the sandbox ad service answers; null is the interactive test video.</summary>
     public IAdPolicy? AdPolicy { get; init; }
+
+    /// <summary>The game backend; null is a game without one (every call answered with errors).</summary>
+    public IBackendClient? Backend { get; init; }
 }

@@ -3,6 +3,7 @@ using Starburn.Game.Core;
 using Starburn.Game.Gameplay;
 using Starburn.Game.Online;
 using Starburn.Game.UI;
+using Starburn.Platform.Backend;
 
 namespace Starburn.Game.Scenes;
 
@@ -18,6 +19,17 @@ public static class MainScene
     public static void Build(GameServices services)
     {
         new GameObject("GameStateManager").AddComponent<GameStateManager>();
+
+        // The backend session: kept across reloads, uploading the best score at every game over.
+        if (services.Backend is { } backend) EngineLoop.RequireCurrent().GetModule<BackendModule>().Client = backend;
+        var corvane = new GameObject("CorvaneManager");
+        corvane.SetActive(false);
+        var backendSession = corvane.AddComponent<CorvaneManager>();
+        backendSession._syncScore = true;
+        backendSession.DebugMode = true;
+        corvane.SetActive(true);
+        new GameObject("MyRankManager").AddComponent<MyRankManager>();
+        BuildBackendChecks();
 
         var device = new GameObject("DeviceController").AddComponent<DeviceController>();
         device.targetFPS = FrameRate._60;
@@ -75,5 +87,19 @@ public static class MainScene
         AdsManager.showNoAdReadyPanel = static () => UIManager.Instance.ShowNoAdReadyPanel();
 
         new GameObject("SaveDataActivator").AddComponent<ActivateWhenEnabled>()._target = storage;
+    }
+
+    /// <summary>The login and registration checks, with the test account from the player's settings.</summary>
+    private static void BuildBackendChecks()
+    {
+        var checks = new GameObject("BackendChecks");
+        var login = checks.AddComponent<LoginManager>();
+        login._testUserName = Settings.GetString(BackendTestAccount.UserNameKey);
+        login._testPassword = Settings.GetString(BackendTestAccount.PasswordKey);
+        login._wrongTestPassword = Settings.GetString(BackendTestAccount.WrongPasswordKey);
+        var register = checks.AddComponent<RegisterPlayer>();
+        register._testUserName = Settings.GetString(BackendTestAccount.RegistrationUserNameKey);
+        register._testDisplayName = Settings.GetString(BackendTestAccount.RegistrationDisplayNameKey);
+        register._testRegistrationPassword = Settings.GetString(BackendTestAccount.RegistrationPasswordKey);
     }
 }
