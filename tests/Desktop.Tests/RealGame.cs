@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Starburn.Game.Scenes;
+using Starburn.Platform.Backend;
 using Transform = Starburn.Engine.Transform;
 
 namespace Starburn.Desktop.Tests;
@@ -37,7 +38,7 @@ internal sealed class RealGame : IDisposable
         _shots = Environment.GetEnvironmentVariable("STARBURN_SHOTS") is { Length: > 0 } keep ? keep : Path.Combine(fixture.DataFolder, "shots");
         Directory.CreateDirectory(_shots);
         RestoreWindowSize();
-        GameScenes.Register(host.Loop);
+        GameScenes.Register(host.Loop, new GameServices { Backend = new RecordingBackendClient(host.Loop, RecordingBackendClient.Accept) });
         host.Loop.Random = new SeededRandom(seed);
         host.Loop.LoadScene(GameScenes.First);
         // The splash hands over to the game scene on its first frame; the save data loads in the next ones.

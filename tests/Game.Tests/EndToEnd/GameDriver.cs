@@ -5,6 +5,7 @@ using Starburn.Game.Scenes;
 using Starburn.Game.UI;
 using Starburn.Game.World;
 using Starburn.Platform.Ads;
+using Starburn.Platform.Backend;
 
 namespace Starburn.Game.Tests.EndToEnd;
 
@@ -20,11 +21,13 @@ internal sealed class GameDriver : IDisposable
 
     private readonly TempDataLoop _engine;
     private readonly Action<GameState, GameState> _onState;
+    private readonly Func<EngineLoop, IBackendClient>? _backendFactory;
     private bool[] _pagesActive = new bool[5];
 
     public EngineLoop Loop => _engine.Loop;
     public LogCapture Log => _engine.Log;
     public RecordingAudioDevice Audio { get; } = new();
+    public IBackendClient Backend { get; }
     public string DataFolder => _engine.DataFolder;
 
     /// <summary>The real time of every frame this driver steps.</summary>
@@ -38,10 +41,13 @@ internal sealed class GameDriver : IDisposable
 
     /// <param name="dataFolder">An earlier run's folder, to start the engine again on its files; a fresh one when null.</param>
     /// <param name="ads">How the sandbox ad service answers (every video watched to the end by default).</param>
-    public GameDriver(int seed = 1, string? dataFolder = null, IAdPolicy? ads = null)
+    /// <param name="backend">The game backend; by default a recording one that accepts every call.</param>
+    public GameDriver(int seed = 1, string? dataFolder = null, IAdPolicy? ads = null, Func<EngineLoop, IBackendClient>? backend = null)
     {
         _engine = new TempDataLoop("starburn-game-tests", seed, dataFolder: dataFolder);
-        GameScenes.Register(Loop, new GameServices { AdPolicy = ads ?? ScriptedAdPolicy.Always(VideoScript.Finish) });
+        _backendFactory = backend;
+        Backend = backend?.Invoke(Loop) ?? new RecordingBackendClient(Loop, RecordingBackendClient.Accept);
+        GameScenes.Register(Loop, new GameServices { AdPolicy = ads ?? ScriptedAdPolicy.Always(VideoScript.Finish), Backend = Backend });
         Loop.GetModule<AudioModule>().Device = Audio;
         _onState = (from, to) => States.Add((from, to, Now));
         GameStateManager.OnCurrentGameStateChange += _onState;
@@ -55,7 +61,7 @@ internal sealed class GameDriver : IDisposable
     {
         _engine.OwnsFolder = false;
         Dispose();
-        var next = new GameDriver(seed, DataFolder);
+        var next = new GameDriver(seed, DataFolder, backend: _backendFactory);
         next._engine.OwnsFolder = true;
         return next;
     }
