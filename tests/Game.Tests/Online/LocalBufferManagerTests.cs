@@ -1,0 +1,86 @@
+using Starburn.Game.Online;
+using Starburn.Platform.Backend;
+
+namespace Starburn.Game.Tests.Online;
+
+public sealed class LocalBufferManagerTests : IDisposable
+{
+    private readonly GameTestLoop _t = new(registerScenes: false);
+    private readonly RecordingBackendClient _backend;
+    private readonly LocalBufferManager _buffers;
+
+    public LocalBufferManagerTests()
+    {
+        _backend = new RecordingBackendClient(_t.Loop);
+        _t.Loop.GetModule<BackendModule>().Client = _backend;
+        _buffers = LocalBufferManager.Instance;
+    }
+
+    public void Dispose() => _t.Dispose();
+
+    private string ScoreFile => Path.Combine(_t.DataFolder, "Player", "Score.json");
+
+    [Theory]
+    [InlineData(null, BufferType.Score, "No local buffer")]
+    [InlineData(null, BufferType.Coin, "No local buffer")]
+    [InlineData(BufferType.Coin, BufferType.Coin, "Wrong buffer type")]
+    public void ARetryThatCannotBeSent_ThrowsItsMessage_AndSendsNothing(BufferType? saved, BufferType retried, string message)
+    {
+        if (saved is { } type) _buffers.SaveIntoBuffer(type, 3);
+        var error = Assert.Throws<InvalidOperationException>(() => _buffers.RetryLocalBuffer(retried));
+        Assert.Equal(message, error.Message);
+        Assert.Empty(_backend.Calls);
+        var check = Assert.Throws<InvalidOperationException>(_buffers.UpdateCoinFromBufferTest);
+        Assert.Equal(saved == BufferType.Coin ? "Wrong buffer type" : "No local buffer", check.Message);
+    }
+
+    [Fact]
+    public void ABuffer_IsOneFilePerKind_InTheDataFolder_TheLastSaveWinning()
+    {
+        _buffers.SaveIntoBuffer(BufferType.Score, 10);
+        _buffers.SaveIntoBuffer(BufferType.Score, 20);
+        _buffers.SaveIntoBuffer(BufferType.Coin, 5);
+
+        Assert.Equal(new[] { "Coin.json", "Score.json" }, Directory.GetFiles(Path.Combine(_t.DataFolder, "Player")).Select(Path.GetFileName).Order());
+        var text = File.ReadAllText(ScoreFile);
+        Assert.Matches("^\\{\n    \"type\": 1,\n    \"value\": 20,\n    \"bufferTime\": \".+\",\n    \"retryLogs\": \\[\\]\n\\}$", text);
+        Assert.True(_buffers.IfLocalBufferExist(BufferType.Score));
+        Assert.True(_buffers.IfLocalBufferExist(BufferType.Coin));
+    }
+
+    [Fact]
+    public void AFailedRetry_KeepsTheBufferWithOneMoreRetryEntry_AndAnAcceptedOneRemovesIt()
+    {
+        _buffers.SaveIntoBuffer(BufferType.Score, 500);
+        var before = File.ReadAllText(ScoreFile);
+
+        var failed = new Heard<string>(_buffers.RetryLocalBuffer(BufferType.Score));
+        _backend.Fail(0, """{"connection":"refused"}""");
+        _t.Step();
+        var afterFailure = File.ReadAllText(ScoreFile);
+
+        var accepted = new Heard<string>(_buffers.RetryLocalBuffer(BufferType.Score));
+        Assert.Equal(new[] { 500, 500 }, _backend.Calls.Select(c => (int)c["attributes"]!["SCORE_ATTR"]!));
+        _backend.Answer(0, """{"eventKey":"SCORE_EVENT"}""");
+        _t.Step();
+
+        Assert.Equal("""{"connection":"refused"}""", Assert.Single(failed.Errors).Message);
+        Assert.Equal(Field(before, "bufferTime"), Field(afterFailure, "bufferTime"));
+        Assert.Contains("\"value\": 500", afterFailure);
+        Assert.Equal(1, afterFailure.Split("retryLogs")[1].Count(c => c == '"') / 2);
+        Assert.Equal(new[] { """{"eventKey":"SCORE_EVENT"}""" }, accepted.Values);
+        Assert.False(File.Exists(ScoreFile));
+        Assert.False(_buffers.IfLocalBufferExist(BufferType.Score));
+    }
+
+    [Fact]
+    public void ABufferFileThatIsNotARecord_FailsTheReadWithTheReadersError()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(ScoreFile)!);
+        File.WriteAllText(ScoreFile, "{ not json");
+        Assert.ThrowsAny<System.Text.Json.JsonException>(() => _buffers.IfLocalBufferExist(BufferType.Score));
+    }
+
+    private static string Field(string json, string name) =>
+        System.Text.Json.Nodes.JsonNode.Parse(json)![name]!.GetValue<string>();
+}
