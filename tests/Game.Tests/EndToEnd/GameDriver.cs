@@ -70,6 +70,7 @@ internal sealed class GameDriver : IDisposable
     {
         GameStateManager.OnCurrentGameStateChange -= _onState;
         _engine.Dispose();
+        (Backend as IDisposable)?.Dispose();
     }
 
     /// <summary>Real seconds since the loop began.</summary>
@@ -121,6 +122,21 @@ internal sealed class GameDriver : IDisposable
         {
             if (Now >= end) throw new Xunit.Sdk.XunitException($"not reached within {maxSeconds} s: {what}");
             Step();
+        }
+    }
+
+    /// <summary>
+    /// Steps frames until <paramref name="done"/> holds, for answers of a real service that come in on the
+    /// wall clock; fails after 15 s of wall-clock time.
+    /// </summary>
+    public void WaitFor(Func<bool> done, string what)
+    {
+        var limit = DateTime.UtcNow.AddSeconds(15);
+        while (!done())
+        {
+            if (DateTime.UtcNow > limit) throw new Xunit.Sdk.XunitException("not within 15 s: " + what);
+            Step();
+            Thread.Sleep(1);
         }
     }
 
