@@ -139,6 +139,8 @@ public sealed class HttpBackendClient : IBackendClient, IDisposable
 
     private async Task<DeviceSession> AuthenticateDeviceAsync(Uri address)
     {
+        // Never finish inside the caller's lock: the slot is cleared below, after the caller has filled it.
+        await Task.Yield();
         // Its own time limit: a caller that gives up does not cancel it for the others waiting.
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(_closing.Token);
         limit.CancelAfter(_timeout);
