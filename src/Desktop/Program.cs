@@ -1,3 +1,4 @@
+using Starburn.Backend;
 using Starburn.Engine;
 using Starburn.Game.Scenes;
 
@@ -5,25 +6,45 @@ namespace Starburn.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static async Task<int> Main(string[] args)
     {
+        DesktopBackend? backend = null;
         GameHost host;
         try
         {
-            host = new GameHost(new GameHostOptions { RegisterScenes = RegisterScenes, FirstScene = FirstScene });
+            host = new GameHost(new GameHostOptions
+            {
+                RegisterScenes = loop =>
+                {
+                    backend = DesktopBackend.Start(loop, StartEmbeddedBackend);
+                    RegisterScenes(loop, backend);
+                },
+                FirstScene = FirstScene,
+            });
         }
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine($"Starburn could not start: {e.Message}");
+            if (backend is not null) await backend.DisposeAsync();
             return 1;
         }
+        // The window and every frame live on this thread; only the closing below waits.
         host.Run();
+        if (backend is not null) await backend.DisposeAsync();
         return 0;
     }
 
     /// <summary>The scene the game opens with.</summary>
     private const string FirstScene = GameScenes.First;
 
-    /// <summary>Registers the game's scene builders with the loop.</summary>
-    private static void RegisterScenes(EngineLoop loop) => GameScenes.Register(loop);
+    /// <summary>Registers the game's scene builders with the loop, on the given backend.</summary>
+    private static void RegisterScenes(EngineLoop loop, DesktopBackend backend) =>
+        GameScenes.Register(loop, new GameServices { Backend = backend.Client });
+
+    /// <summary>The service inside the game's process, on a free loopback port, its SQLite file under the data folder.</summary>
+    internal static async Task<(Uri Address, IAsyncDisposable Service)> StartEmbeddedBackend(string dataFolder, CancellationToken ct)
+    {
+        var server = await BackendServer.StartAsync(new BackendServerOptions { DataFolder = dataFolder, Urls = "http://127.0.0.1:0" }, ct).ConfigureAwait(false);
+        return (server.BaseAddress, server);
+    }
 }

@@ -74,6 +74,19 @@ public sealed class DesktopBackendTests : IDisposable
     }
 
     [Fact]
+    public async Task TheGamesOwnService_StartsOnALoopbackPort_AndTakesTheScores()
+    {
+        var backend = DesktopBackend.Start(_t.Loop, Program.StartEmbeddedBackend);
+
+        var answer = Post(backend);
+
+        Assert.False(answer.HasErrors, answer.Errors);
+        Assert.True((await backend.Address).IsLoopback);
+        Assert.True(Directory.Exists(Path.Combine(_t.DataFolder, "Backend")));
+        await backend.DisposeAsync();
+    }
+
+    [Fact]
     public async Task AnEmbeddedServiceThatCannotStart_IsOneWarning_AndEveryCallAnswersWithErrors()
     {
         var backend = DesktopBackend.Start(_t.Loop, (_, _) => throw new IOException("disk full"));

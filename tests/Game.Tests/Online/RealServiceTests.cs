@@ -1,0 +1,158 @@
+using Starburn.Backend;
+using Starburn.Game.Online;
+using Starburn.Platform.Backend;
+
+namespace Starburn.Game.Tests.Online;
+
+/// <summary>The score, board, own-rank, login and buffer requests through the real client against the real service on a loopback port.</summary>
+public sealed class RealServiceTests : IAsyncLifetime
+{
+    private readonly GameTestLoop _t = new(registerScenes: false);
+    private readonly string _serviceFolder = TempDataLoop.NewFolder("starburn-game-tests");
+    private readonly List<HttpBackendClient> _clients = new();
+    private BackendServer _server = null!;
+
+    public async Task InitializeAsync() =>
+        _server = await BackendServer.StartAsync(new BackendServerOptions { DataFolder = _serviceFolder });
+
+    public async Task DisposeAsync()
+    {
+        foreach (var c in _clients) c.Dispose();
+        await _server.DisposeAsync();
+        _t.Dispose();
+        TempDataLoop.DeleteFolder(_serviceFolder);
+    }
+
+    /// <summary>A device of its own, named <paramref name="name"/>, whose client the game's requests now go through.</summary>
+    private HttpBackendClient Player(string name)
+    {
+        var client = new HttpBackendClient(_server.BaseAddress, new BackendClientOptions { DeviceId = "device-" + name }, _t.Loop);
+        _clients.Add(client);
+        _t.Loop.GetModule<BackendModule>().Client = client;
+        ChangeUserDetailsResponse? renamed = null;
+        new ChangeUserDetailsRequest().SetDisplayName(name).Send(r => renamed = r);
+        WaitFor(() => renamed is not null, "the new name");
+        Assert.False(renamed!.HasErrors, renamed.Errors);
+        return client;
+    }
+
+    private void WaitFor(Func<bool> done, string what)
+    {
+        var limit = DateTime.UtcNow.AddSeconds(15);
+        while (!done())
+        {
+            if (DateTime.UtcNow > limit) throw new Xunit.Sdk.XunitException("no answer within 15 s: " + what);
+            _t.Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    private T One<T>(IObservable<T> stream, string what)
+    {
+        var heard = new Heard<T>(stream);
+        WaitFor(() => !heard.Nothing, what);
+        Assert.Empty(heard.Errors);
+        return Assert.Single(heard.Values);
+    }
+
+    private void Post(int score) => One(NewScoreManager.UpdateNewScoreAsObservable(score), "score " + score);
+
+    private string Board(int count = 10) => string.Join(" ", One(LeaderBoardManager.RefreshLeaderBoardAsObservable(count), "the board"));
+
+    [Fact]
+    public void TwoScoresBeforeAnyAnswer_EachStreamHearsItsOwnAnswer_AndTheBoardKeepsTheBest()
+    {
+        Player("Ann");
+        var high = new Heard<string>(NewScoreManager.UpdateNewScoreAsObservable(300));
+        var low = new Heard<string>(NewScoreManager.UpdateNewScoreAsObservable(120));
+        WaitFor(() => !high.Nothing && !low.Nothing, "both answers");
+
+        Assert.Contains("\"SCORE_ATTR\":300", Assert.Single(high.Values));
+        Assert.Contains("\"SCORE_ATTR\":120", Assert.Single(low.Values));
+        Post(50);
+        Assert.Equal("[Ann, 300]", Board());
+        Assert.Equal((1, 300), One(MyRankManager.MyRankAsObservable(), "the own rank"));
+        Assert.False(high.Completed || low.Completed);
+    }
+
+    [Fact]
+    public void TheBoard_IsInRankOrder_EqualScoresByWhoReachedThemFirst_AndTheOwnRankFollows()
+    {
+        Player("Ann");
+        Post(300);
+        Player("Bo");
+        Post(500);
+        Player("Cy");
+        Post(300);
+
+        Assert.Equal("[Bo, 500] [Ann, 300] [Cy, 300]", Board());
+        Assert.Equal("[Bo, 500] [Ann, 300]", Board(2));
+        Assert.Equal((3, 300), One(MyRankManager.MyRankAsObservable(), "Cy's rank"));
+        var social = One(SocialLeaderBoardManager.RefreshSocialLeaderBoardAsObservable(10), "the friends' board");
+        Assert.Contains(new KeyValuePair<string, string>("Cy", "300"), social);
+    }
+
+    [Fact]
+    public void APlayerWithoutAScore_HearsNothingAboutTheirRank_NeitherValueNorError()
+    {
+        Player("Ann");
+        Post(10);
+        Player("Dee");
+        var heard = new Heard<(int, int)>(MyRankManager.MyRankAsObservable());
+        // A later request that does answer shows the first one's answer has come too.
+        Assert.Equal("[Ann, 10]", Board());
+        _t.Step(frames: 4);
+
+        Assert.True(heard.Nothing);
+    }
+
+    [Fact]
+    public void TheLogin_AnswersWithTheDisplayName_OrTheServicesErrors_AndRegistrationLogsItsOutcome()
+    {
+        Player("Ann");
+        var checks = new GameObject("Checks");
+        var register = checks.AddComponent<RegisterPlayer>();
+        register._testUserName = "tester";
+        register._testDisplayName = "Tess";
+        register._testRegistrationPassword = "a-registration-password";
+        register.registerPlayerButton();
+        register.registerPlayerButton();
+        WaitFor(() => _t.Log.Messages(LogType.Log).Count() == 4, "both registrations");
+        // Sent together, they reach the service in either order: one registers, the other finds the name taken.
+        Assert.Equal(new[] { "Error Registering Player", "Player Registered\u2026" }, _t.Log.Messages(LogType.Log).Skip(2).Order(StringComparer.Ordinal));
+
+        var heard = new Heard<string>(LoginManager.LoginAsObservable("tester", "wrong-password"));
+        WaitFor(() => !heard.Nothing, "the login");
+        var error = Assert.Single(heard.Errors);
+        Assert.StartsWith("{", error.Message);
+        Assert.DoesNotContain(_t.Log.Entries, e => e.Message.Contains("a-registration-password") || e.Message.Contains("wrong-password"));
+
+        // The one login stream is spent: a right password sends nothing and hears the same error.
+        var again = new Heard<string>(LoginManager.LoginAsObservable("tester", "a-registration-password"));
+        Assert.Same(error, Assert.Single(again.Errors));
+    }
+
+    [Fact]
+    public void ABufferedScore_IsSentOnRetry_AndRemoved_WhileAFailedRetryKeepsItWithOneMoreEntry()
+    {
+        var buffers = LocalBufferManager.Instance;
+        Assert.Equal("No local buffer", Assert.Throws<InvalidOperationException>(() => buffers.RetryLocalBuffer(BufferType.Score)).Message);
+        buffers.SaveIntoBuffer(BufferType.Coin, 4);
+        Assert.Equal("Wrong buffer type", Assert.Throws<InvalidOperationException>(() => buffers.RetryLocalBuffer(BufferType.Coin)).Message);
+        buffers.SaveIntoBuffer(BufferType.Score, 500);
+
+        // The service gone: the retry fails and is noted.
+        var gone = new HttpBackendClient(new Uri("http://127.0.0.1:1/"), null, _t.Loop);
+        _clients.Add(gone);
+        _t.Loop.GetModule<BackendModule>().Client = gone;
+        var failed = new Heard<string>(buffers.RetryLocalBuffer(BufferType.Score));
+        WaitFor(() => !failed.Nothing, "the failed retry");
+        Assert.Single(failed.Errors);
+        Assert.Contains("\"retryLogs\": [\n        \"", File.ReadAllText(LocalBufferManager.BufferPath(BufferType.Score)));
+
+        Player("Ann");
+        Assert.Contains("\"SCORE_ATTR\":500", One(buffers.RetryLocalBuffer(BufferType.Score), "the retry"));
+        Assert.False(buffers.IfLocalBufferExist(BufferType.Score));
+        Assert.Equal("[Ann, 500]", Board());
+    }
+}
