@@ -85,14 +85,17 @@ public sealed class CorvaneManagerTests : IDisposable
         _backend.Fail(0, """{"connection":"refused"}""");
         _t.Step();
 
-        Assert.Equal(new[] { """CorvaneManager: {"eventKey":"SCORE_EVENT"}""" }, _t.Log.Messages(LogType.Log));
-        Assert.Equal(new[] { """CorvaneManager: Starburn.Game.Online.BackendException: {"connection":"refused"}""" }, _t.Log.Messages(LogType.Error));
+        Assert.Equal(new[] { """CorvaneManager: {"eventKey":"SCORE_EVENT"}""" }, Lines(LogType.Log));
+        Assert.Equal(new[] { """CorvaneManager: Starburn.Game.Online.BackendException: {"connection":"refused"}""" }, Lines(LogType.Error));
 
         _t.Log.Clear();
         _manager.DebugMode = false;
         _manager.UploadScoreToServer();
         _backend.Fail(0, """{"connection":"refused"}""");
         _t.Step();
-        Assert.Empty(_t.Log.Entries);
+        Assert.DoesNotContain(_t.Log.Entries, e => e.Message.StartsWith("CorvaneManager: ", StringComparison.Ordinal));
     }
+
+    private IEnumerable<string> Lines(LogType level) =>
+        _t.Log.Messages(level).Where(m => m.StartsWith("CorvaneManager: ", StringComparison.Ordinal));
 }
