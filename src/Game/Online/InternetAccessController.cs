@@ -1,0 +1,54 @@
+using System.Collections;
+using Starburn.Engine;
+using Starburn.Game.Core;
+using Starburn.Game.UI;
+
+namespace Starburn.Game.Online;
+
+/// <summary>
+/// A one-off reachability probe run before an online feature is used: it fetches a web page up to a number of
+/// times and, when every attempt fails outside a run, opens the no-internet panel. The caller goes on at once.
+/// </summary>
+public sealed class InternetAccessController : Singleton<InternetAccessController>
+{
+    /// <summary>What the callers fetch when the scene sets no other address: a public search site's home page, over TLS.</summary>
+    public const string DefaultProbeAddress = "https://duckduckgo.com/";
+
+    /// <summary>Seconds one fetch may take before it counts as failed.</summary>
+    public const int FetchTimeoutSeconds = 5;
+
+    internal string? _serviceURL;
+    internal int maxAttempts;
+
+    /// <summary>The address the leaderboard widgets and the account-link buttons probe; a setting the scene gives.</summary>
+    public string ProbeAddress { get; set; } = DefaultProbeAddress;
+
+    /// <summary>Starts a probe of <paramref name="url"/> with <paramref name="attempts"/> attempts and returns at once.</summary>
+    public void CheckInternetAccessState(string url, int attempts)
+    {
+        _serviceURL = url;
+        maxAttempts = attempts;
+        // A fresh routine each time: two probes run side by side and nothing stops them.
+        StartCoroutine(ProbeInternetRoutine());
+    }
+
+    private IEnumerator ProbeInternetRoutine()
+    {
+        int attempt = 0;
+        while (attempt < maxAttempts)
+        {
+            var request = WebRequest.Get(_serviceURL ?? "");
+            request.timeout = FetchTimeoutSeconds;
+            yield return request.SendWebRequest();
+            if (request.error is null)
+            {
+                Log("Internet available", LogType.Log);
+                yield break;
+            }
+            attempt++;
+            if (maxAttempts >= 2) yield return new WaitForSecondsRealtime(1f);
+        }
+        Log("No Internet access", LogType.Warning);
+        if (GameStateManager.Instance.CurrentGameState != GameState.GameSession) UIManager.Instance.ShowNoInternetPanel();
+    }
+}

@@ -1,0 +1,45 @@
+using System.Collections;
+using Starburn.Engine;
+using Starburn.Game.Core;
+
+namespace Starburn.Game.Online;
+
+/// <summary>The callback of a connectivity check: true when the page was fetched.</summary>
+public delegate void ConnectivityStatusEvent(bool isConnected);
+
+/// <summary>
+/// A periodic reachability check: fetches a page, reports the result, waits the interval (scaled time) and goes
+/// again, until stopped. Nothing in the game starts it; it is there for a scene that wants it.
+/// </summary>
+public sealed class InternetConnectivityManager : Singleton<InternetConnectivityManager>
+{
+    public string? ServiceURL;
+    public float TimeIntervalInSeconds;
+
+    public static event ConnectivityStatusEvent? OnInternetConnectivityStatusChange;
+
+    public void StartInternetConnectivityCheck(string url, float interval)
+    {
+        ServiceURL = url;
+        TimeIntervalInSeconds = interval;
+        StopCoroutine(nameof(ConnectivityLoopRoutine));
+        StartCoroutine(nameof(ConnectivityLoopRoutine));
+    }
+
+    /// <summary>Ends the loop; a fetch under way is abandoned and reports nothing.</summary>
+    public void StopInternetConnectivityCheck() => StopCoroutine(nameof(ConnectivityLoopRoutine));
+
+    private IEnumerator ConnectivityLoopRoutine()
+    {
+        while (true)
+        {
+            var request = WebRequest.Get(ServiceURL ?? "");
+            request.timeout = InternetAccessController.FetchTimeoutSeconds;
+            yield return request.SendWebRequest();
+            bool connected = request.error is null;
+            Log(connected ? "Connection successful" : "Connection failed", LogType.Log);
+            SafeEvents.RaiseEach(OnInternetConnectivityStatusChange, h => h(connected));
+            yield return new WaitForSeconds(TimeIntervalInSeconds);
+        }
+    }
+}

@@ -1,0 +1,182 @@
+using System.Net;
+using System.Net.Sockets;
+using Starburn.Game.Core;
+using Starburn.Game.Online;
+using Starburn.Game.UI;
+
+namespace Starburn.Game.Tests.Online;
+
+/// <summary>A web page on loopback that answers every GET with the status of the moment and counts the requests.</summary>
+internal sealed class LoopbackPage : IDisposable
+{
+    private readonly HttpListener _listener = new();
+    private int _requests;
+
+    public LoopbackPage()
+    {
+        var port = FreePort();
+        Address = $"http://127.0.0.1:{port}/";
+        _listener.Prefixes.Add(Address);
+        _listener.Start();
+        _ = Task.Run(Serve);
+    }
+
+    public string Address { get; }
+
+    /// <summary>The status of the next answers.</summary>
+    public volatile int Status = 200;
+
+    public int Requests => Volatile.Read(ref _requests);
+
+    public static int FreePort()
+    {
+        using var socket = new TcpListener(IPAddress.Loopback, 0);
+        socket.Start();
+        return ((IPEndPoint)socket.LocalEndpoint).Port;
+    }
+
+    private async Task Serve()
+    {
+        while (_listener.IsListening)
+        {
+            HttpListenerContext context;
+            try { context = await _listener.GetContextAsync(); }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
+            Interlocked.Increment(ref _requests);
+            context.Response.StatusCode = Status;
+            context.Response.Close();
+        }
+    }
+
+    public void Dispose() => _listener.Close();
+}
+
+public sealed class InternetAccessTests : IDisposable
+{
+    private readonly GameTestLoop _t = new(registerScenes: false);
+    private readonly LoopbackPage _page = new();
+    private GameObject _panel = null!;
+
+    public void Dispose()
+    {
+        _page.Dispose();
+        _t.Dispose();
+    }
+
+    private void Build(GameState state)
+    {
+        _t.Loop.RegisterScene("Online", () =>
+        {
+            new GameObject("GameStateManager").AddComponent<GameStateManager>();
+            _panel = new GameObject("NoInternetPanel");
+            _panel.SetActive(false);
+            new GameObject("UIManager").AddComponent<UIManager>()._noInternetPanel = _panel;
+            new GameObject("InternetAccessController").AddComponent<InternetAccessController>().DebugMode = true;
+        });
+        _t.Loop.LoadScene("Online");
+        _t.Step(frames: 2);
+        GameStateManager.Instance.CurrentGameState = state;
+    }
+
+    /// <summary>Steps 1/64 s frames until <paramref name="done"/>, giving the fetches on worker threads a moment each frame.</summary>
+    private int StepUntil(Func<bool> done, int maxFrames = 2000)
+    {
+        int frames = 0;
+        while (!done() && frames < maxFrames)
+        {
+            Thread.Sleep(1);
+            _t.Step();
+            frames++;
+        }
+        Assert.True(done(), "the probe did not get there");
+        return frames;
+    }
+
+    private bool Warned => _t.Log.Messages(LogType.Warning).Any(m => m.EndsWith("No Internet access", StringComparison.Ordinal));
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-2)]
+    public void NoAttemptsSendNothingAndReportAtOnce(int attempts)
+    {
+        Build(GameState.MainMenu);
+        InternetAccessController.Instance.CheckInternetAccessState(_page.Address, attempts);
+        Assert.True(Warned);
+        Assert.True(_panel.activeSelf);
+        Assert.Equal(0, _page.Requests);
+    }
+
+    [Fact]
+    public void ThreeFailedAttemptsEachWaitASecondOfRealTimeThenOpenThePanel()
+    {
+        Build(GameState.GameOver);
+        _page.Status = 500;
+        _t.Loop.Time.TimeScale = 0f; // the waits count real time
+        InternetAccessController.Instance.CheckInternetAccessState(_page.Address, 3);
+
+        for (int n = 1; n <= 3; n++)
+        {
+            StepUntil(() => _page.Requests == n);
+            // the next attempt comes only after a second of the loop's real time
+            double asked = _t.Loop.Time.UnscaledTime;
+            StepUntil(() => _page.Requests > n || Warned);
+            Assert.InRange(_t.Loop.Time.UnscaledTime - asked, 0.99, 1.2);
+        }
+        Assert.Equal(3, _page.Requests);
+        Assert.True(_panel.activeSelf);
+    }
+
+    [Fact]
+    public void ASuccessAtTheSecondAttemptLogsInternetAvailable()
+    {
+        Build(GameState.MainMenu);
+        _page.Status = 503;
+        InternetAccessController.Instance.CheckInternetAccessState(_page.Address, 2);
+        StepUntil(() => _page.Requests == 1);
+        _page.Status = 200;
+        StepUntil(() => _t.Log.Messages(LogType.Log).Any(m => m.EndsWith("Internet available", StringComparison.Ordinal)));
+        Assert.Equal(2, _page.Requests);
+        Assert.False(Warned);
+        Assert.False(_panel.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(GameState.GameSession, false)]
+    [InlineData(GameState.MainMenu, true)]
+    [InlineData(GameState.ReviveMenu, true)]
+    [InlineData(GameState.GameOver, true)]
+    public void AFailureOpensThePanelOnlyOutsideARun(GameState state, bool panel)
+    {
+        Build(state);
+        // a closed port: refused at once
+        InternetAccessController.Instance.CheckInternetAccessState($"http://127.0.0.1:{LoopbackPage.FreePort()}/", 1);
+        StepUntil(() => Warned);
+        Assert.Equal(panel, _panel.activeSelf);
+    }
+
+    [Fact]
+    public void TheConnectivityCheckReportsEveryResultAndARestartTakesTheNewAddress()
+    {
+        Build(GameState.MainMenu);
+        var results = new List<bool>();
+        ConnectivityStatusEvent record = ok => results.Add(ok);
+        InternetConnectivityManager.OnInternetConnectivityStatusChange += record;
+        try
+        {
+            var check = new GameObject("Check").AddComponent<InternetConnectivityManager>();
+            check.StartInternetConnectivityCheck($"http://127.0.0.1:{LoopbackPage.FreePort()}/", 0f);
+            // restarted before the first answer: the first loop's fetch reports nothing
+            check.StartInternetConnectivityCheck(_page.Address, 0f);
+            StepUntil(() => results.Count >= 3);
+            Assert.All(results, Assert.True);
+            check.StopInternetConnectivityCheck();
+            int seen = results.Count;
+            _t.Step(frames: 20);
+            Assert.InRange(results.Count, seen, seen + 1); // at most the fetch already answered
+        }
+        finally
+        {
+            InternetConnectivityManager.OnInternetConnectivityStatusChange -= record;
+        }
+    }
+}
