@@ -1,5 +1,6 @@
 using Starburn.Platform.Ads;
 using Starburn.Platform.Backend;
+using Starburn.Platform.Social;
 
 namespace Starburn.Game.Scenes;
 
@@ -17,4 +18,10 @@ public sealed record GameServices
 
     /// <summary>The game backend; null is a game without one (every call answered with errors).</summary>
     public IBackendClient? Backend { get; init; }
+
+    /// <summary>How the sandbox social dialogs answer; null leaves every dialog to the player.</summary>
+    public ISocialDialogPolicy? SocialPolicy { get; init; }
+
+    /// <summary>The sandbox social services' settings; null reads the packaged defaults and the persisted settings.</summary>
+    public SandboxSocialSettings? SocialSettings { get; init; }
 }

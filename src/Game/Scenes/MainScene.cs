@@ -84,6 +84,7 @@ public static class MainScene
         tap.onClick.AddPersistentListener(revive, static r => r.TerminateCountDown(false));
 
         AdsBuilder.Build(PagesBuilder.LoadFont(), services.AdPolicy);
+        SocialBuilder.Build(new UiKit(PagesBuilder.LoadFont()), services);
         AdsManager.showNoAdReadyPanel = static () => UIManager.Instance.ShowNoAdReadyPanel();
 
         new GameObject("SaveDataActivator").AddComponent<ActivateWhenEnabled>()._target = storage;

@@ -31,6 +31,13 @@ public static class UiStyle
     public static readonly Color AdBanner = new(0.95f, 0.78f, 0.2f, 1f);
     public static readonly Color AdBannerText = new(0.1f, 0.08f, 0.04f, 1f);
 
+    // The sandbox social services' dialogs.
+    public static readonly Color SocialBackdrop = new(0.02f, 0.03f, 0.06f, 0.92f);
+    public static readonly Color SocialPanel = new(0.96f, 0.97f, 1f, 1f);
+    public static readonly Color SocialChoice = new(0.23f, 0.35f, 0.6f, 1f);
+    public static readonly Color SocialText = new(0.08f, 0.1f, 0.16f, 1f);
+    public static readonly Color SocialMuted = new(0.3f, 0.33f, 0.42f, 1f);
+
     // Font sizes, by role.
     public const int PageTitle = 92;
     public const int PanelTitle = 64;
@@ -50,4 +57,7 @@ public static class UiStyle
     public const int AdCountdown = 140;
     public const int AdControlText = 48;
     public const int AdBannerSize = 44;
+    public const int SocialTitle = 40;
+    public const int SocialBody = 30;
+    public const int SocialChoiceText = 32;
 }
