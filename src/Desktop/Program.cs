@@ -1,5 +1,6 @@
 using Starburn.Backend;
 using Starburn.Engine;
+using Starburn.Game.Online;
 using Starburn.Game.Scenes;
 
 namespace Starburn.Desktop;
@@ -37,9 +38,13 @@ public static class Program
     /// <summary>The scene the game opens with.</summary>
     private const string FirstScene = GameScenes.First;
 
-    /// <summary>Registers the game's scene builders with the loop, on the given backend.</summary>
+    /// <summary>Registers the game's scene builders with the loop, on the given backend and the probe address of the settings.</summary>
     private static void RegisterScenes(EngineLoop loop, DesktopBackend backend) =>
-        GameScenes.Register(loop, new GameServices { Backend = backend.Client });
+        GameScenes.Register(loop, new GameServices
+        {
+            Backend = backend.Client,
+            ReachabilityProbeAddress = InternetAccessController.ProbeAddressFrom(loop.Settings.GetString(InternetAccessController.ProbeAddressSetting)),
+        });
 
     /// <summary>The service inside the game's process, on a free loopback port, its SQLite file under the data folder.</summary>
     internal static async Task<(Uri Address, IAsyncDisposable Service)> StartEmbeddedBackend(string dataFolder, CancellationToken ct)

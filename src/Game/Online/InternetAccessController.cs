@@ -14,6 +14,9 @@ public sealed class InternetAccessController : Singleton<InternetAccessControlle
     /// <summary>What the callers fetch when the scene sets no other address: a public search site's home page, over TLS.</summary>
     public const string DefaultProbeAddress = "https://duckduckgo.com/";
 
+    /// <summary>The persisted setting that names another probe address (an http or https address).</summary>
+    public const string ProbeAddressSetting = "reachability.url";
+
     /// <summary>Seconds one fetch may take before it counts as failed.</summary>
     public const int FetchTimeoutSeconds = 5;
 
@@ -22,6 +25,19 @@ public sealed class InternetAccessController : Singleton<InternetAccessControlle
 
     /// <summary>The address the leaderboard widgets and the account-link buttons probe; a setting the scene gives.</summary>
     public string ProbeAddress { get; set; } = DefaultProbeAddress;
+
+    /// <summary>
+    /// The probe address a setting's text names: the default when it is empty, and also, with a warning, when
+    /// it is not an http or https address (a probe of it could only ever fail).
+    /// </summary>
+    public static string ProbeAddressFrom(string? setting)
+    {
+        var text = setting?.Trim() ?? "";
+        if (text.Length == 0) return DefaultProbeAddress;
+        if (Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)) return text;
+        EngineLog.LogWarning($"The \"{ProbeAddressSetting}\" setting is not an http or https address; the reachability probe uses {DefaultProbeAddress}");
+        return DefaultProbeAddress;
+    }
 
     /// <summary>Starts a probe of <paramref name="url"/> with <paramref name="attempts"/> attempts and returns at once.</summary>
     public void CheckInternetAccessState(string url, int attempts)

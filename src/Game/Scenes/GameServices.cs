@@ -1,3 +1,4 @@
+using Starburn.Game.Online;
 using Starburn.Platform.Ads;
 using Starburn.Platform.Backend;
 using Starburn.Platform.Social;
@@ -24,4 +25,7 @@ public sealed record GameServices
 
     /// <summary>The sandbox social services' settings; null reads the packaged defaults and the persisted settings.</summary>
     public SandboxSocialSettings? SocialSettings { get; init; }
+
+    /// <summary>The page the reachability probe fetches before the online pages are used.</summary>
+    public string ReachabilityProbeAddress { get; init; } = InternetAccessController.DefaultProbeAddress;
 }

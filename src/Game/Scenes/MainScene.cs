@@ -29,6 +29,10 @@ public static class MainScene
         backendSession.DebugMode = true;
         corvane.SetActive(true);
         new GameObject("MyRankManager").AddComponent<MyRankManager>();
+        // Kept across reloads like the other managers: the probe the online pages run when they open.
+        var probe = InternetAccessController.Instance;
+        probe.ProbeAddress = services.ReachabilityProbeAddress;
+        probe.DebugMode = true;
         BuildBackendChecks();
 
         var device = new GameObject("DeviceController").AddComponent<DeviceController>();

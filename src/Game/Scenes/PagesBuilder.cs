@@ -23,6 +23,7 @@ public static class PagesBuilder
     public const int GameOverPageIndex = UIPages.GameOver;
     public const int SettingsPageIndex = UIPages.Settings;
     public const int RevivePageIndex = UIPages.Revive;
+    public const int LeaderboardPageIndex = UIPages.Leaderboard;
 
     private static readonly Dictionary<string, Font> Fonts = new(StringComparer.Ordinal);
 
@@ -55,6 +56,7 @@ public static class PagesBuilder
         var over = GameOverPage.Build(ui, canvas, planets ?? art.Planets.Select(p => (p.Name, p.Frames)));
         var settings = SettingsPage.Build(ui, canvas);
         var revive = RevivePage.Build(ui, canvas);
+        var leaderboard = LeaderboardPage.Build(ui, canvas);
 
         var noInternet = ui.MessagePanel("NoInternetPanel", canvas, TextId.noconnection);
         var noAd = ui.MessagePanel("NoAdReadyPanel", canvas, TextId.noad);
@@ -65,6 +67,7 @@ public static class PagesBuilder
         pages[UIPages.GameOver] = over.Page.gameObject;
         pages[UIPages.Settings] = settings.Page.gameObject;
         pages[UIPages.Revive] = revive.Page.gameObject;
+        pages[UIPages.Leaderboard] = leaderboard.Page.gameObject;
         for (int i = 0; i < pages.Length; i++) pages[i].SetActive(i == UIPages.Start);
         manager._page = pages;
         manager._startPageScoreText = start.BestScore;
@@ -80,6 +83,7 @@ public static class PagesBuilder
         if (startGame is not null) startButton.onClick.AddPersistentListener(startGame.GameSession);
         else startButton.onClick.AddPersistentListener(startButton, static _ => EngineObject.FindObjectOfType<StartGame>()?.GameSession());
         start.SettingsButton.onClick.AddPersistentListener(manager, static m => m.SwitchPages(UIPages.Settings));
+        start.LeaderboardButton.onClick.AddPersistentListener(manager, static m => m.SwitchPages(UIPages.Leaderboard));
 
         var fade = BuildWhiteFade(ui, root.transform, art);
 
@@ -90,6 +94,7 @@ public static class PagesBuilder
             Start = start,
             Game = game,
             Settings = settings,
+            Leaderboard = leaderboard,
         };
     }
 

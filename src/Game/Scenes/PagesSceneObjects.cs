@@ -59,4 +59,7 @@ public sealed record PagesSceneObjects(
 
     /// <summary>The settings page's language toggles and back button.</summary>
     public required SettingsPage Settings { get; init; }
+
+    /// <summary>The leaderboard page: the board, its login panel with the account-link buttons, the own score.</summary>
+    public required LeaderboardPage Leaderboard { get; init; }
 }

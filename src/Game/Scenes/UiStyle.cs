@@ -23,6 +23,8 @@ public static class UiStyle
     public static readonly Color ToggleOn = Color.FromHex(0x3A1405);
     public static readonly Color ToggleOff = Color.FromHex(0x9FB4E0);
     public static readonly Color ToggleFace = new(0.16f, 0.2f, 0.34f, 1f);
+    /// <summary>The well the leaderboard's rows sit in.</summary>
+    public static readonly Color BoardFace = new(0.05f, 0.07f, 0.16f, 0.9f);
 
     // The sandbox ad service's own canvas.
     // Opaque, as a real video is: the revive page's count under it would read through the test video's own.
@@ -48,6 +50,10 @@ public static class UiStyle
     public const int SmallButton = 40;
     public const int CornerButton = 28;
     public const int Toggle = 48;
+    /// <summary>A leaderboard row: its index, name and score.</summary>
+    public const int Row = 30;
+    public const int AccountButton = 34;
+    public const int MyScore = 64;
     public const int Marquee = 36;
     public const int BestScore = 84;
     public const int RunScore = 104;

@@ -1,13 +1,15 @@
 using System.Collections;
 using Starburn.Engine;
 using Starburn.Game.Core;
+using Starburn.Game.Online;
 
 namespace Starburn.Game.UI;
 
 /// <summary>
 /// The manager of the screen: shows one page at a time by index, holds the two score texts, opens the
 /// two message panels, puts the first-run tutorial over the game page when a run starts, and switches the
-/// language of every text below it.
+/// language of every text below it. The start page's best score comes from the save data, raised to the
+/// player's backend score when that is higher; a login uploads the best score and reloads the save data.
 /// </summary>
 public sealed class UIManager : Singleton<UIManager>
 {
@@ -82,12 +84,14 @@ public sealed class UIManager : Singleton<UIManager>
     protected override void OnEnable()
     {
         SerializableData<UserSaveData>.OnDataLoaded += OnUserDataLoaded;
+        UILeaderboardPageController.LoginStatusChanged += OnLoginStatusChanged;
         GameStateManager.OnCurrentGameStateChange += OnGameStateChanged;
     }
 
     protected override void OnDisable()
     {
         SerializableData<UserSaveData>.OnDataLoaded -= OnUserDataLoaded;
+        UILeaderboardPageController.LoginStatusChanged -= OnLoginStatusChanged;
         GameStateManager.OnCurrentGameStateChange -= OnGameStateChanged;
     }
 
@@ -205,10 +209,34 @@ public sealed class UIManager : Singleton<UIManager>
         ShowStartPageScore(score);
     }
 
+    /// <summary>Shows the saved score, then asks the backend for the player's own entry.</summary>
     private void ShowStartPageScore(int score)
     {
-        if (_startPageScoreText is null) return;
-        _startPageScoreText.text = ScoreText.Format(score);
+        if (_startPageScoreText is not null) _startPageScoreText.text = ScoreText.Format(score);
+        // Nobody keeps the subscription: a player without an entry, or an answer that never comes, leaves
+        // the saved score shown and costs nothing.
+        MyRankManager.MyRankAsObservable().Subscribe(pair => OnStartPageRank(score, pair), OnStartPageRankError);
+    }
+
+    /// <summary>Raises the shown score to the backend's when that beats the score saved at the request (not the one shown now).</summary>
+    private void OnStartPageRank(int savedScore, (int Rank, int Score) entry)
+    {
+        // A scene reloaded meanwhile has a new manager; this one's text is gone.
+        if (!this.IsAlive() || _startPageScoreText is null) return;
+        if (savedScore < entry.Score) _startPageScoreText.text = ScoreText.Format(entry.Score);
+    }
+
+    private void OnStartPageRankError(Exception error)
+    {
+        if (this.IsAlive()) Log(error.ToString(), LogType.Error);
+    }
+
+    /// <summary>A login (announced with the flag set) uploads the best score and reloads the save data, which shows it again.</summary>
+    private void OnLoginStatusChanged()
+    {
+        if (!UILeaderboardPageController.isLoggedIn) return;
+        CorvaneManager.Instance.UploadScoreToServer();
+        DataStorageManager.Instance.LoadAllData();
     }
 
     private void OnGameStateChanged(GameState previous, GameState current)

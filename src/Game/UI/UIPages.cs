@@ -11,7 +11,9 @@ public static class UIPages
     public const int GameOver = 2;
     public const int Settings = 3;
     public const int Revive = 4;
+    /// <summary>The top of the high-score board, the login panel and the player's own rank.</summary>
+    public const int Leaderboard = 5;
 
     /// <summary>How many pages the manager holds.</summary>
-    public const int Count = 5;
+    public const int Count = 6;
 }

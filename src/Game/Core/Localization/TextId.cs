@@ -131,4 +131,6 @@ public enum TextId
     tutorial_control = 122,
     tutorial_weapon = 123,
     tutorial_settingbutton = 124,
+    facebook = 125,
+    wechat = 126,
 }

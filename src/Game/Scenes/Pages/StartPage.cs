@@ -6,8 +6,8 @@ using static Starburn.Game.Scenes.UiKit;
 
 namespace Starburn.Game.Scenes;
 
-/// <summary>The start page: the logo, the best score, the turning earth, START, the blinking prompt and SETTINGS.</summary>
-public sealed record StartPage(RectTransform Page, Text BestScore, Button StartButton, Button SettingsButton, GameObject Prompt)
+/// <summary>The start page: the logo, the best score, the turning earth, START, the blinking prompt, LEADERBOARD and SETTINGS.</summary>
+public sealed record StartPage(RectTransform Page, Text BestScore, Button StartButton, Button SettingsButton, GameObject Prompt, Button LeaderboardButton)
 {
     public static StartPage Build(UiKit ui, Transform canvas, ArtLibrary art)
     {
@@ -34,6 +34,9 @@ public sealed record StartPage(RectTransform Page, Text BestScore, Button StartB
         var settings = ui.TextButton("SettingsButton", page, TopRight, new Vector2(-140f, -80f), new Vector2(240f, 110f), TextId.settings,
             UiStyle.CornerButton, bare: true, labelColor: UiStyle.Muted);
         Enlarge(settings);
-        return new StartPage(page, best, start, settings, prompt.gameObject);
+        var leaderboard = ui.TextButton("LeaderboardButton", page, TopLeft, new Vector2(140f, -80f), new Vector2(240f, 110f), TextId.leaderboardtitle,
+            UiStyle.CornerButton, bare: true, labelColor: UiStyle.Muted);
+        Enlarge(leaderboard);
+        return new StartPage(page, best, start, settings, prompt.gameObject, leaderboard);
     }
 }
