@@ -30,7 +30,9 @@ internal sealed class RealGame : IDisposable
     /// Screenshots go to the fixture's temp folder (deleted with it), or to STARBURN_SHOTS when that names
     /// a folder to keep them in.
     /// </summary>
-    public RealGame(GameHost host, WindowFixture fixture, int seed)
+    /// <param name="services">The game's outside services; by default a recording backend that accepts every call, and
+    /// a reachability probe of a loopback page, so no window test reaches the network.</param>
+    public RealGame(GameHost host, WindowFixture fixture, int seed, GameServices? services = null)
     {
         Host = host;
         _log = fixture.Log;
@@ -38,7 +40,11 @@ internal sealed class RealGame : IDisposable
         _shots = Environment.GetEnvironmentVariable("STARBURN_SHOTS") is { Length: > 0 } keep ? keep : Path.Combine(fixture.DataFolder, "shots");
         Directory.CreateDirectory(_shots);
         RestoreWindowSize();
-        GameScenes.Register(host.Loop, new GameServices { Backend = new RecordingBackendClient(host.Loop, RecordingBackendClient.Accept) });
+        GameScenes.Register(host.Loop, services ?? new GameServices
+        {
+            Backend = new RecordingBackendClient(host.Loop, RecordingBackendClient.Accept),
+            ReachabilityProbeAddress = LoopbackPage.Shared.Address,
+        });
         host.Loop.Random = new SeededRandom(seed);
         host.Loop.LoadScene(GameScenes.First);
         // The splash hands over to the game scene on its first frame; the save data loads in the next ones.

@@ -1,10 +1,14 @@
 namespace Starburn.Game.Tests;
 
-/// <summary>A loop with a private temp data folder, a capture sink and a fixed seed, plus the game's scenes.</summary>
+/// <summary>
+/// A loop with a private temp data folder, a capture sink and a fixed seed, plus the game's scenes, whose
+/// reachability probe fetches a page on loopback.
+/// </summary>
 public sealed class GameTestLoop : TempDataLoop
 {
     public GameTestLoop(int seed = 1, bool registerScenes = true) : base("starburn-game-tests", seed)
     {
-        if (registerScenes) Starburn.Game.Scenes.GameScenes.Register(Loop);
+        if (registerScenes)
+            Starburn.Game.Scenes.GameScenes.Register(Loop, Starburn.Game.Scenes.GameServices.Default with { ReachabilityProbeAddress = LoopbackPage.Shared.Address });
     }
 }

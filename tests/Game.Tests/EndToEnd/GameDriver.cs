@@ -22,6 +22,7 @@ internal sealed class GameDriver : IDisposable
     private readonly TempDataLoop _engine;
     private readonly Action<GameState, GameState> _onState;
     private readonly Func<EngineLoop, IBackendClient>? _backendFactory;
+    private readonly string _probeAddress;
     private bool[] _pagesActive = new bool[5];
 
     public EngineLoop Loop => _engine.Loop;
@@ -42,12 +43,20 @@ internal sealed class GameDriver : IDisposable
     /// <param name="dataFolder">An earlier run's folder, to start the engine again on its files; a fresh one when null.</param>
     /// <param name="ads">How the sandbox ad service answers (every video watched to the end by default).</param>
     /// <param name="backend">The game backend; by default a recording one that accepts every call.</param>
-    public GameDriver(int seed = 1, string? dataFolder = null, IAdPolicy? ads = null, Func<EngineLoop, IBackendClient>? backend = null)
+    /// <param name="probeAddress">The reachability probe's page; by default one on loopback that answers, so no test reaches the network.</param>
+    public GameDriver(int seed = 1, string? dataFolder = null, IAdPolicy? ads = null, Func<EngineLoop, IBackendClient>? backend = null,
+        string? probeAddress = null)
     {
         _engine = new TempDataLoop("starburn-game-tests", seed, dataFolder: dataFolder);
         _backendFactory = backend;
+        _probeAddress = probeAddress ?? LoopbackPage.Shared.Address;
         Backend = backend?.Invoke(Loop) ?? new RecordingBackendClient(Loop, RecordingBackendClient.Accept);
-        GameScenes.Register(Loop, new GameServices { AdPolicy = ads ?? ScriptedAdPolicy.Always(VideoScript.Finish), Backend = Backend });
+        GameScenes.Register(Loop, new GameServices
+        {
+            AdPolicy = ads ?? ScriptedAdPolicy.Always(VideoScript.Finish),
+            Backend = Backend,
+            ReachabilityProbeAddress = _probeAddress,
+        });
         Loop.GetModule<AudioModule>().Device = Audio;
         _onState = (from, to) => States.Add((from, to, Now));
         GameStateManager.OnCurrentGameStateChange += _onState;
@@ -61,7 +70,7 @@ internal sealed class GameDriver : IDisposable
     {
         _engine.OwnsFolder = false;
         Dispose();
-        var next = new GameDriver(seed, DataFolder, backend: _backendFactory);
+        var next = new GameDriver(seed, DataFolder, backend: _backendFactory, probeAddress: _probeAddress);
         next._engine.OwnsFolder = true;
         return next;
     }

@@ -45,7 +45,7 @@ public sealed class PagesBuilderTests : IDisposable
         Assert.Empty(_t.Log.Messages(LogType.Exception));
         Assert.Empty(_t.Log.Messages(LogType.Error));
 
-        Assert.Equal(5, _p.Pages.Length);
+        Assert.Equal(6, _p.Pages.Length);
         Assert.Equal(new[] { PagesBuilder.StartPageIndex }, PagesScene.ActivePages(_p));
         Assert.Same(_p.UIManager, UIManager.Instance);
         Assert.NotNull(_p.UIManager.transform.parent); // rebuilt with the scene, never kept across loads

@@ -46,7 +46,7 @@ public sealed record LeaderboardPage(RectTransform Page, UILeaderboardPageContro
         var login = BuildLoginPanel(ui, panel, out var facebook, out var wechat);
         var mine = BuildMyScorePanel(ui, panel, out var myScore);
 
-        var back = ui.TextButton("BackButton", panel, Bottom, new Vector2(0f, 80f), new Vector2(300f, 110f), TextId.close, UiStyle.SmallButton);
+        var back = ui.TextButton("BackButton", panel, Bottom, new Vector2(0f, 80f), new Vector2(300f, 130f), TextId.close, UiStyle.SmallButton);
         back.onClick.AddPersistentListener(page.gameObject, static _ => UIManager.Instance.SwitchPages(UIPages.Start));
 
         // The login flag is announced again first, then the board takes the status and asks for its entries.
@@ -86,7 +86,7 @@ public sealed record LeaderboardPage(RectTransform Page, UILeaderboardPageContro
 
     private static GameObject BuildLoginPanel(UiKit ui, RectTransform panel, out Button facebook, out Button wechat)
     {
-        var login = ui.Node("LoginPanel", panel, Top, new Vector2(0f, -935f), new Vector2(620f, 340f));
+        var login = ui.Node("LoginPanel", panel, Top, new Vector2(0f, -925f), new Vector2(620f, 340f));
         var invite = ui.Label("LoginMessage", login, Top, new Vector2(0f, -105f), new Vector2(620f, 210f), TextId.logintocompetewithfriends,
             UiStyle.Caption - 4, UiStyle.Text, uppercase: false);
         invite.horizontalOverflow = HorizontalWrapMode.Wrap;
@@ -97,7 +97,7 @@ public sealed record LeaderboardPage(RectTransform Page, UILeaderboardPageContro
 
     private static GameObject BuildMyScorePanel(UiKit ui, RectTransform panel, out MyScoreController controller)
     {
-        var mine = ui.Node("MyScorePanel", panel, Top, new Vector2(0f, -935f), new Vector2(620f, 340f));
+        var mine = ui.Node("MyScorePanel", panel, Top, new Vector2(0f, -925f), new Vector2(620f, 340f));
         ui.Label("MeLabel", mine, Top, new Vector2(0f, -55f), new Vector2(600f, 110f), TextId.me, UiStyle.Caption, UiStyle.Muted);
         ui.Label("RankLabel", mine, Top, new Vector2(-150f, -160f), new Vector2(280f, 110f), TextId.rank, UiStyle.Caption, UiStyle.Muted);
         ui.Label("ScoreLabel", mine, Top, new Vector2(150f, -160f), new Vector2(280f, 110f), TextId.score, UiStyle.Caption, UiStyle.Muted);

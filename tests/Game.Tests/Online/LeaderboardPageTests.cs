@@ -1,0 +1,317 @@
+using System.Text.Json.Nodes;
+using Starburn.Game.Core;
+using Starburn.Game.Online;
+using Starburn.Game.Scenes;
+using Starburn.Game.Tests.EndToEnd;
+using Starburn.Game.UI;
+
+namespace Starburn.Game.Tests.Online;
+
+/// <summary>
+/// The leaderboard page in the whole game, opened from the start page, with a backend that holds every
+/// answer until the test gives it: the rows, the panels by the login flag, the own score and the start page.
+/// </summary>
+public sealed class LeaderboardPageTests : IDisposable
+{
+    private const string BoardRoute = "v1/leaderboards/HIGH_SCORE?";
+    private const string OwnRoute = "v1/leaderboards/HIGH_SCORE/me";
+
+    private readonly LoopbackPage _probePage = new();
+    private readonly GameDriver _d;
+    private readonly RecordingBackendClient _backend;
+
+    public LeaderboardPageTests()
+    {
+        _d = new GameDriver(backend: loop => new RecordingBackendClient(loop), probeAddress: _probePage.Address);
+        _backend = (RecordingBackendClient)_d.Backend;
+        Settings.SetInt(UIManager.TutorialSeenKey, 1);
+        _d.Boot();
+    }
+
+    public void Dispose()
+    {
+        _d.Dispose();
+        _probePage.Dispose();
+    }
+
+    /// <summary>The page's parts, found below the screen manager (the page may be hidden).</summary>
+    private sealed record PageParts(UITopLeaderBoard Board, Transform Rows, GameObject LoginPanel, Button FacebookButton, Button WechatButton,
+        GameObject MyScorePanel, MyScoreController MyScore, Button BackButton);
+
+    private PageParts Page
+    {
+        get
+        {
+            var board = _d.Ui.GetComponentInChildren<UITopLeaderBoard>(true) ?? throw new InvalidOperationException("no leaderboard");
+            return new PageParts(board, board.ContentPanel!, board.LoginPanel!, Find<Button>(board, "FacebookButton"), Find<Button>(board, "WechatButton"),
+                board.MyScorePanel!, board.MyScorePanel!.GetComponent<MyScoreController>()!, Find<Button>(board, "BackButton"));
+        }
+    }
+
+    private static T Find<T>(Component root, string name) where T : Component =>
+        root.GetComponentsInChildren<T>(true).Single(c => c.gameObject.name == name);
+
+    private string StartPageBest
+    {
+        get => _d.Ui.StartPageScoreText!.text;
+        set => _d.Ui.StartPageScoreText!.text = value;
+    }
+
+    private void OpenBoard()
+    {
+        _d.Tap(_d.Button("LeaderboardButton"));
+        Assert.Equal(new[] { UIPages.Leaderboard }, _d.ActivePages());
+        _d.Step(); // the board starts, and from then on hears every login announcement
+    }
+
+    private int Held(string route) => _backend.Held.Count(c => c.Path.StartsWith(route, StringComparison.Ordinal));
+
+    private int Sent(string route) => _backend.CallsTo(route).Count();
+
+    /// <summary>Answers the oldest held call to <paramref name="route"/> and steps the frame it arrives in.</summary>
+    private void Answer(string route, string json)
+    {
+        int index = _backend.Held.ToList().FindIndex(c => c.Path.StartsWith(route, StringComparison.Ordinal));
+        Assert.True(index >= 0, "no held call to " + route);
+        _backend.Answer(index, json);
+        _d.Step();
+    }
+
+    private static string Board(params (string Name, int Score)[] entries) => new JsonObject
+    {
+        ["leaderboardShortCode"] = "HIGH_SCORE",
+        ["data"] = new JsonArray(entries.Select((e, i) => (JsonNode)new JsonObject
+        {
+            ["rank"] = i + 1, ["playerId"] = (i + 1).ToString(), ["userName"] = e.Name, ["SCORE_ATTR"] = e.Score,
+        }).ToArray()),
+    }.ToJsonString();
+
+    private static string Own(int rank, int score) =>
+        new JsonObject { ["entry"] = new JsonObject { ["rank"] = rank, ["userName"] = "Me", ["SCORE_ATTR"] = score } }.ToJsonString();
+
+    private (string Index, string Name, string Score)[] Rows()
+    {
+        var rows = Page.Rows;
+        return Enumerable.Range(0, rows.childCount).Select(rows.GetChild).Select(r =>
+            (Text(r, "Index"), r.Find("NameMask")!.Find("Name")!.GetComponent<Text>()!.text, Text(r, "Score"))).ToArray();
+    }
+
+    private static string Text(Transform row, string child) => row.Find(child)!.GetComponent<Text>()!.text;
+
+    [Fact]
+    public void TwelvePairs_GiveTwelveRowsNumberedInListOrder_AndALaterListOfThreeLeavesThree_AndAnEmptyOneNone()
+    {
+        OpenBoard();
+        var call = Assert.Single(_backend.CallsTo(BoardRoute));
+        Assert.StartsWith(BoardRoute + "count=10&", call.Path);
+
+        var twelve = Enumerable.Range(1, 12).Select(i => ($"P{i}", 1000 - i)).ToArray();
+        Answer(BoardRoute, Board(twelve));
+        var rows = Rows();
+        Assert.Equal(Enumerable.Range(1, 12).Select(i => i.ToString("000")), rows.Select(r => r.Index));
+        Assert.Equal(twelve.Select(e => (e.Item1, e.Item2.ToString())), rows.Select(r => (r.Name, r.Score)));
+        // Stacked from the top of the board, one row height apart.
+        var tops = Enumerable.Range(0, Page.Rows.childCount).Select(i => ((RectTransform)Page.Rows.GetChild(i)).screenRect.yMax).ToArray();
+        Assert.All(tops.Zip(tops.Skip(1)), p => Assert.Equal(LeaderboardPage.RowHeight, p.First - p.Second, 3));
+
+        // Every showing asks again; the rows change only when the answer comes.
+        _d.Tap(Page.BackButton);
+        OpenBoard();
+        Assert.Equal(2, Sent(BoardRoute));
+        Assert.Equal(12, Rows().Length);
+        Answer(BoardRoute, Board(("Ann", 30), ("Bo", 20), ("Ann", 10)));
+        Assert.Equal(new[] { ("001", "Ann", "30"), ("002", "Bo", "20"), ("003", "Ann", "10") }, Rows());
+
+        _d.Tap(Page.BackButton);
+        OpenBoard();
+        Answer(BoardRoute, Board());
+        Assert.Empty(Rows());
+    }
+
+    [Fact]
+    public void AFailedBoardAnswer_LeavesTheRows_AndLogsNothing()
+    {
+        OpenBoard();
+        Answer(BoardRoute, Board(("Ann", 30)));
+        _d.Tap(Page.BackButton);
+        OpenBoard();
+        _backend.Fail(_backend.Held.ToList().FindIndex(c => c.Path.StartsWith(BoardRoute, StringComparison.Ordinal)), """{"http":"502"}""");
+        _d.Step();
+        Assert.Equal(new[] { ("001", "Ann", "30") }, Rows());
+        Assert.Empty(_d.Log.ErrorsAndExceptions);
+    }
+
+    [Fact]
+    public void LoggedOut_TheLoginPanelShows_AndTheBoardIsStillAsked_ALoginSwitchesThePanels_WithoutAskingAgain()
+    {
+        OpenBoard();
+        var page = Page;
+        Assert.True(page.LoginPanel.activeInHierarchy);
+        Assert.True(page.FacebookButton.gameObject.activeInHierarchy && page.WechatButton.gameObject.activeInHierarchy);
+        Assert.False(page.MyScorePanel.activeSelf);
+        Assert.Equal(1, Sent(BoardRoute));
+        Assert.Equal(0, Sent("v1/events"));
+
+        int announced = 0;
+        void Count() => announced++;
+        UILeaderboardPageController.LoginStatusChanged += Count;
+        try
+        {
+            UILeaderboardPageController.ChangeLoginStatus(true);
+            UILeaderboardPageController.ChangeLoginStatus(true);
+        }
+        finally { UILeaderboardPageController.LoginStatusChanged -= Count; }
+        _d.Step();
+
+        Assert.Equal(2, announced);
+        Assert.False(page.LoginPanel.activeSelf);
+        Assert.True(page.MyScorePanel.activeInHierarchy);
+        Assert.True(page.Board.scoreBoardShown);
+        Assert.Equal(1, Sent(BoardRoute));
+    }
+
+    [Theory]
+    [InlineData(GameState.MainMenu, true)]
+    [InlineData(GameState.GameOver, false)]
+    public void OpeningTheBoard_ProbesTheInternet_ExceptInGameOver_AndSwitchesAndAsksEitherWay(GameState state, bool probed)
+    {
+        GameStateManager.Instance.CurrentGameState = state;
+        _d.Ui.SwitchPages(UIPages.Leaderboard);
+        Assert.Equal(probed ? _probePage.Address : null, InternetAccessController.Instance._serviceURL);
+        Assert.True(Page.LoginPanel.activeSelf);
+        Assert.Equal(1, Sent(BoardRoute));
+        if (probed) _d.WaitFor(() => _probePage.Requests == 1, "the probe's fetch");
+    }
+
+    [Theory]
+    [InlineData(120)]
+    [InlineData(250)]
+    public void TheOwnScorePanel_ShowsRankAndScore_AndPutsTheScoreOnTheStartPage_AlsoWhenLower(int shownBefore)
+    {
+        OpenBoard();
+        var heard = new List<int>();
+        void Rank(int rank) => heard.Add(rank);
+        MyScoreController.OnRankLoaded += Rank;
+        try
+        {
+            int before = Sent(OwnRoute);
+            // Shown, hidden and shown again in one frame: one request, at the frame's end.
+            var mine = Page.MyScorePanel;
+            mine.SetActive(true);
+            mine.SetActive(false);
+            mine.SetActive(true);
+            Assert.Equal(before, Sent(OwnRoute));
+            _d.Step();
+            Assert.Equal(before + 1, Sent(OwnRoute));
+
+            StartPageBest = shownBefore.ToString();
+            Answer(OwnRoute, Own(3, 200));
+        }
+        finally { MyScoreController.OnRankLoaded -= Rank; }
+        Assert.Equal("3", Page.MyScore.Rank!.text);
+        Assert.Equal("200", Page.MyScore.Score!.text);
+        Assert.Equal("200", StartPageBest);
+        Assert.Equal(new[] { 3 }, heard);
+    }
+
+    [Fact]
+    public void AFailedOwnRank_LogsThatItFailed_ThenTheError_AndKeepsTheTexts()
+    {
+        OpenBoard();
+        Page.MyScorePanel.SetActive(true);
+        _d.Step();
+        int index = _backend.Held.ToList().FindIndex(c => c.Path == OwnRoute);
+        _backend.Fail(index, """{"connection":"refused"}""");
+        _d.Step();
+        var lines = _d.Log.Entries.Where(e => e.Message.Contains("My score retrieved failed!") || e.Message.Contains("refused")).ToArray();
+        Assert.Equal(new[] { LogType.Log, LogType.Error }, lines.Select(e => e.Level));
+        Assert.Equal("", Page.MyScore.Rank!.text);
+    }
+
+    [Fact]
+    public void TheStartPageHook_ComparesWithTheScoreItWasSavedWith_NotWithWhatTheOwnScorePanelWroteMeanwhile()
+    {
+        // Saved 120: a login reloads it, and its own-rank request waits.
+        StartPageBest = "120";
+        _d.Loop.SetPaused(true);
+        _d.Loop.SetPaused(false);
+        StartPageBest = "0";
+        int held = Held(OwnRoute);
+        OpenBoard();
+        UILeaderboardPageController.ChangeLoginStatus(true);
+        Assert.Equal("120", StartPageBest);
+        Assert.Equal(held + 1, Held(OwnRoute));
+        _d.Step(); // the own-score panel asks at the frame's end
+        Assert.Equal(held + 2, Held(OwnRoute));
+
+        // The panel's answer first: 200, as it is; then the hook's: 150 beats the saved 120.
+        int panel = _backend.Held.ToList().FindLastIndex(c => c.Path == OwnRoute);
+        _backend.Answer(panel, Own(1, 200));
+        _d.Step();
+        Assert.Equal("200", StartPageBest);
+        int hook = _backend.Held.ToList().FindLastIndex(c => c.Path == OwnRoute);
+        _backend.Answer(hook, Own(1, 150));
+        _d.Step();
+        Assert.Equal("150", StartPageBest);
+    }
+
+    [Fact]
+    public void ALoginAnnouncement_UploadsTheBestScoreAndReloadsTheSave_EachTime_ButALoggedOutOneDoesNothing()
+    {
+        StartPageBest = "77";
+        int asked = Sent(OwnRoute);
+        UILeaderboardPageController.ChangeLoginStatus(false);
+        Assert.Equal(0, Sent("v1/events"));
+        Assert.Equal(asked, Sent(OwnRoute));
+
+        UILeaderboardPageController.ChangeLoginStatus(true);
+        UILeaderboardPageController.ChangeLoginStatus(true);
+        Assert.Equal(new[] { 77, 77 }, _backend.CallsTo("v1/events").Select(c => (int)c["attributes"]!["SCORE_ATTR"]!));
+        // No save file yet: a reload raises nothing and asks nothing.
+        Assert.Equal(asked, Sent(OwnRoute));
+
+        _d.Loop.SetPaused(true);
+        _d.Loop.SetPaused(false);
+        UILeaderboardPageController.ChangeLoginStatus(true);
+        Assert.Equal(3, Sent("v1/events"));
+        Assert.Equal(asked + 1, Sent(OwnRoute));
+    }
+
+    public static TheoryData<string> Names() => new()
+    {
+        new string('W', 64),
+        "<b>Bold</b><color=#f00>red</color><size=200>big</size>",
+        "\U0001F680\U0001F525 Zed \U0001F47E",
+        "李小龙的超长名字就是这么长而且还没完没了呢真的",
+    };
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void AnyName_ShowsLiterallyInItsRow_ClippedToItsWindow_WithoutMovingTheRest(string name)
+    {
+        OpenBoard();
+        Answer(BoardRoute, Board(("Ann", 30), (name, 20), ("Bo", 10)));
+        _d.RunFor(1.0); // measured half a second after the row was written
+        var row = (RectTransform)Page.Rows.GetChild(1);
+        var mask = (RectTransform)row.Find("NameMask")!;
+        var text = mask.Find("Name")!.GetComponent<Text>()!;
+        var first = (RectTransform)Page.Rows.GetChild(0);
+
+        Assert.Equal(name, text.text);
+        Assert.Equal(LeaderboardPage.RowHeight, row.screenRect.height, 3);
+        Assert.Equal(first.Find("Score")!.GetComponent<RectTransform>()!.screenRect.xMin, row.Find("Score")!.GetComponent<RectTransform>()!.screenRect.xMin, 3);
+        Assert.Equal(first.screenRect.yMin - LeaderboardPage.RowHeight, row.screenRect.yMin, 3);
+        var roller = text.GetComponent<TextRoller>()!;
+        Assert.Equal(text.preferredWidth > LeaderboardPage.NameWidth, roller.IsRolling);
+
+        // Drawn only inside the name's window, also while it scrolls.
+        var window = mask.screenRect;
+        var list = _d.Loop.GetModule<UIModule>().BuildDrawList();
+        var clipped = list.Batches.Where(b => b.Clip is { } c && Near(c, window)).ToArray();
+        Assert.NotEmpty(clipped);
+        Assert.All(clipped, b => Assert.True(b.Clip!.Value.yMin >= window.yMin - 0.01f && b.Clip.Value.yMax <= window.yMax + 0.01f));
+    }
+
+    private static bool Near(Rect a, Rect b) =>
+        MathF.Abs(a.xMin - b.xMin) < 0.01f && MathF.Abs(a.xMax - b.xMax) < 0.01f && MathF.Abs(a.yMin - b.yMin) < 0.01f && MathF.Abs(a.yMax - b.yMax) < 0.01f;
+}

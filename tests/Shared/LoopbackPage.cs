@@ -1,0 +1,57 @@
+using System.Net;
+using System.Net.Sockets;
+
+namespace Starburn.Tests.Shared;
+
+/// <summary>A web page on loopback that answers every GET with the status of the moment and counts the requests.</summary>
+internal sealed class LoopbackPage : IDisposable
+{
+    private readonly HttpListener _listener = new();
+    private int _requests;
+
+    public LoopbackPage()
+    {
+        var port = FreePort();
+        Address = $"http://127.0.0.1:{port}/";
+        _listener.Prefixes.Add(Address);
+        _listener.Start();
+        _ = Task.Run(Serve);
+    }
+
+    private static readonly Lazy<LoopbackPage> s_shared = new(() => new LoopbackPage());
+
+    /// <summary>One page for the whole test process, the reachability probe's address of every game the drivers start.</summary>
+    public static LoopbackPage Shared => s_shared.Value;
+
+    /// <summary>An address on loopback where nothing listens: every fetch of it is refused at once.</summary>
+    public static string ClosedAddress() => $"http://127.0.0.1:{FreePort()}/";
+
+    public string Address { get; }
+
+    /// <summary>The status of the next answers.</summary>
+    public volatile int Status = 200;
+
+    public int Requests => Volatile.Read(ref _requests);
+
+    public static int FreePort()
+    {
+        using var socket = new TcpListener(IPAddress.Loopback, 0);
+        socket.Start();
+        return ((IPEndPoint)socket.LocalEndpoint).Port;
+    }
+
+    private async Task Serve()
+    {
+        while (_listener.IsListening)
+        {
+            HttpListenerContext context;
+            try { context = await _listener.GetContextAsync(); }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
+            Interlocked.Increment(ref _requests);
+            context.Response.StatusCode = Status;
+            context.Response.Close();
+        }
+    }
+
+    public void Dispose() => _listener.Close();
+}
