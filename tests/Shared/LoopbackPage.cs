@@ -6,15 +6,27 @@ namespace Starburn.Tests.Shared;
 /// <summary>A web page on loopback that answers every GET with the status of the moment and counts the requests.</summary>
 internal sealed class LoopbackPage : IDisposable
 {
-    private readonly HttpListener _listener = new();
+    private HttpListener _listener = new();
     private int _requests;
 
     public LoopbackPage()
     {
-        var port = FreePort();
-        Address = $"http://127.0.0.1:{port}/";
-        _listener.Prefixes.Add(Address);
-        _listener.Start();
+        // A free port can be taken by someone else before the listener binds it: then take another.
+        for (int attempt = 1; ; attempt++)
+        {
+            Address = $"http://127.0.0.1:{FreePort()}/";
+            _listener.Prefixes.Add(Address);
+            try
+            {
+                _listener.Start();
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 20)
+            {
+                _listener.Close();
+                _listener = new HttpListener();
+            }
+        }
         _ = Task.Run(Serve);
     }
 
@@ -26,7 +38,7 @@ internal sealed class LoopbackPage : IDisposable
     /// <summary>An address on loopback where nothing listens: every fetch of it is refused at once.</summary>
     public static string ClosedAddress() => $"http://127.0.0.1:{FreePort()}/";
 
-    public string Address { get; }
+    public string Address { get; private set; }
 
     /// <summary>The status of the next answers.</summary>
     public volatile int Status = 200;
