@@ -162,6 +162,9 @@ internal sealed class ObjectWorld
     {
         var list = new List<Behaviour>();
         foreach (var root in scene.Roots.ToArray()) CollectActive(root, list);
+        // Objects its builder already sent to the persistent scene were built with it and wake with it.
+        foreach (var root in scene.MarkedPersistentWhileBuilding) CollectActive(root, list);
+        scene.MarkedPersistentWhileBuilding.Clear();
         foreach (var b in list)
             if (!b.IsDestroyedFlag && b.gameObject.activeInHierarchy) Wake(b);
         foreach (var b in list)

@@ -15,6 +15,9 @@ public sealed class Scene
 
     internal List<GameObject> Roots => _roots;
 
+    /// <summary>Roots the builder marked persistent before the scene's wake pass; that pass still wakes them.</summary>
+    internal List<GameObject> MarkedPersistentWhileBuilding { get; } = new();
+
     public int rootCount => _roots.Count;
 
     internal void AddRoot(GameObject go)

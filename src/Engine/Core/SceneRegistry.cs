@@ -49,6 +49,7 @@ internal sealed class SceneRegistry
             return;
         }
         if (ReferenceEquals(go.SceneRef, _persistent)) return;
+        if (_building is not null && ReferenceEquals(go.SceneRef, _building)) _building.MarkedPersistentWhileBuilding.Add(go);
         Scene.MoveTree(go, _persistent);
         _persistent.AddRoot(go);
     }

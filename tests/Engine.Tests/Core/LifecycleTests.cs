@@ -88,6 +88,28 @@ public sealed class LifecycleTests : IDisposable
         Assert.NotNull(GameObject.Find("z"));
     }
 
+    [Fact]
+    public void AnObjectItsBuilderKeepsAcrossLoads_WakesAndEnablesWithTheScene()
+    {
+        _t.Loop.RegisterScene("One", () =>
+        {
+            new GameObject("x").AddComponent<Recorder>().Id = "x";
+            var kept = new GameObject("kept");
+            EngineObject.DontDestroyOnLoad(kept);
+            var child = new GameObject("child");
+            child.transform.SetParent(kept.transform, false);
+            child.AddComponent<Recorder>().Id = "child";
+        });
+        _t.Loop.RegisterScene("Two", () => { });
+        _t.Loop.LoadScene("One");
+        Assert.Equal(new[] { "x.Awake", "child.Awake", "x.OnEnable", "child.OnEnable" }, Recorder.Calls);
+
+        Recorder.Calls.Clear();
+        _t.Loop.LoadScene("Two");
+        Assert.True(GameObject.Find("child").IsAlive());
+        Assert.DoesNotContain("child.Awake", Recorder.Calls);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData(null)]
