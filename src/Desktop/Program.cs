@@ -10,18 +10,20 @@ public static class Program
     public static async Task<int> Main(string[] args)
     {
         DesktopBackend? backend = null;
+        var options = new GameHostOptions
+        {
+            RegisterScenes = loop =>
+            {
+                backend = DesktopBackend.Start(loop, StartEmbeddedBackend);
+                RegisterScenes(loop, backend);
+            },
+            FirstScene = FirstScene,
+        };
+        if (args.Contains("--launch-times")) options.AfterFrame = new LaunchTimes(Console.Out).AfterFrame;
         GameHost host;
         try
         {
-            host = new GameHost(new GameHostOptions
-            {
-                RegisterScenes = loop =>
-                {
-                    backend = DesktopBackend.Start(loop, StartEmbeddedBackend);
-                    RegisterScenes(loop, backend);
-                },
-                FirstScene = FirstScene,
-            });
+            host = new GameHost(options);
         }
         catch (InvalidOperationException e)
         {

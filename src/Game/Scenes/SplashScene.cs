@@ -6,8 +6,9 @@ namespace Starburn.Game.Scenes;
 
 /// <summary>
 /// The first scene: the studio's emblem, then the game's logo, over a white background that turns black
-/// before "Main" takes over. The game's content is prepared on worker threads meanwhile; the last screen
-/// holds "Main" back until its own end, and "Main" waits for the content beyond that if it must.
+/// before "Main" takes over. The game's content is prepared on worker threads meanwhile, from the second
+/// frame on; the last screen holds "Main" back until its own end, and "Main" waits for the content beyond
+/// that if it must.
 /// </summary>
 public static class SplashScene
 {
@@ -23,8 +24,6 @@ public static class SplashScene
 
     public static void Build()
     {
-        GameContent.BeginLoading(Application.persistentDataPath);
-
         var cameraObject = new GameObject("Splash Camera");
         cameraObject.transform.localPosition = new Vector3(0f, 0f, -10f);
         cameraObject.AddComponent<Camera>().backgroundColor = Color.white;
@@ -36,9 +35,7 @@ public static class SplashScene
         gameLogo.Controller._sceneToLoadName = GameScenes.Main;
         gameLogo.Controller.gameObject.SetActive(false);
         // The game's logo comes with the rest of the art, which is usually ready long before this screen's turn.
-        var fill = new GameObject("GameLogoArt").AddComponent<LogoWhenReady>();
-        fill._target = gameLogo.Logo;
-        fill._artName = ArtNames.GameLogo;
+        new GameObject("SplashContent").AddComponent<SplashContent>()._gameLogo = gameLogo.Logo;
 
         // The studio's emblem is drawn here: it is the first frame, and small enough to draw at once.
         var studio = Screen("StudioLogoScreen", canvas, new Vector2(420f, 340f), startsVisible: true, StudioHold, StudioHold + Fade, 1.06f);

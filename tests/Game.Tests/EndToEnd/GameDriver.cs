@@ -233,6 +233,7 @@ internal sealed class GameDriver : IDisposable
     public void Boot()
     {
         Loop.LoadScene(GameScenes.Splash);
+        Step(2); // the preparation starts once the first frame is out
         WaitForContent();
         RunUntil(() => Loop.ActiveScene.name == GameScenes.Main, SplashScene.Length + 1, "Main after the splash chain");
         RunUntilStartPage();
