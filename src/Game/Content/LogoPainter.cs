@@ -10,7 +10,7 @@ internal static class LogoPainter
     public static Canvas GameLogo() => FieryTitle("STARBURN", 80f, 9f);
 
     /// <summary>The title for Chinese players, in the same fiery letters.</summary>
-    public static Canvas ChineseGameLogo() => FieryTitle("星火", 140f, 12f);
+    public static Canvas ChineseGameLogo() => FieryTitle("星火", 170f, 6f);
 
     private static Canvas FieryTitle(string title, float size, float stroke)
     {

@@ -45,7 +45,8 @@ public static class LoadingScreenBuilder
 
     private static GameObject Logo(string name, Transform parent, Sprite sprite)
     {
-        var image = ScreenLayers.Node(name, parent, new Vector2(0f, 120f), new Vector2(660f, 202f)).gameObject.AddComponent<Image>();
+        // Where the start page has its logo, so lifting the overlay uncovers the same logo in the same place.
+        var image = ScreenLayers.Node(name, parent, new Vector2(0f, 410f), new Vector2(660f, 202f)).gameObject.AddComponent<Image>();
         image.sprite = sprite;
         image.preserveAspect = true;
         image.raycastTarget = false;
