@@ -35,11 +35,13 @@ public sealed class LoadingScreenController : Singleton<LoadingScreenController>
     protected override void OnEnable()
     {
         GameStateManager.OnCurrentGameStateChange += HandleGameStateChanged;
+        UIManager.onSwitchLanguage += ShowLanguageLogo;
     }
 
     protected override void OnDisable()
     {
         GameStateManager.OnCurrentGameStateChange -= HandleGameStateChanged;
+        UIManager.onSwitchLanguage -= ShowLanguageLogo;
     }
 
     /// <summary>Keeps touches from the scene below and lifts the overlay once the wait is over.</summary>
@@ -82,9 +84,9 @@ public sealed class LoadingScreenController : Singleton<LoadingScreenController>
     }
 
     /// <summary>Shows the logo of the language: the English one for English, the Chinese one for Chinese.</summary>
-    internal void ShowLogos(bool chinese)
+    public void ShowLanguageLogo(Language language)
     {
-        if (_englishLogo is not null) _englishLogo.SetActive(!chinese);
-        if (_chineseLogo is not null) _chineseLogo.SetActive(chinese);
+        if (_englishLogo is not null) _englishLogo.SetActive(language == Language.English);
+        if (_chineseLogo is not null) _chineseLogo.SetActive(language == Language.Chinese);
     }
 }

@@ -149,13 +149,16 @@ public sealed class LoadingScreenTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void ItShowsTheLogoOfTheLanguage(bool chinese)
+    [InlineData(Language.Chinese)]
+    [InlineData(Language.English)]
+    public void TheLanguageSwitchShowsOnlyTheLogoOfTheLanguage(Language language)
     {
         Load();
-        _overlay.ShowLogos(chinese);
-        Assert.Equal(chinese, _overlay._chineseLogo!.activeSelf);
-        Assert.Equal(!chinese, _overlay._englishLogo!.activeSelf);
+        // The other language first, so each logo has to change.
+        _overlay.ShowLanguageLogo(language == Language.Chinese ? Language.English : Language.Chinese);
+        var ui = new GameObject("UI").AddComponent<UIManager>();
+        ui.SwitchLanguage(language);
+        Assert.Equal(language == Language.Chinese, _overlay._chineseLogo!.activeSelf);
+        Assert.Equal(language == Language.English, _overlay._englishLogo!.activeSelf);
     }
 }
