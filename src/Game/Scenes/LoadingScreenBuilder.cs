@@ -10,8 +10,8 @@ namespace Starburn.Game.Scenes;
 /// </summary>
 public static class LoadingScreenBuilder
 {
-    /// <summary>Above the pages, the white fade and the ads.</summary>
-    public const int CanvasOrder = 1000;
+    /// <summary>Above every other canvas: the pages, the white fade, the ads and the sign-in dialogs.</summary>
+    public const int CanvasOrder = 2000;
 
     public const float FadeDelay = 0.3f;
     public const float FadeDuration = 0.5f;
