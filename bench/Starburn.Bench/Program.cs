@@ -4,7 +4,8 @@ namespace Starburn.Bench;
 
 /// <summary>
 /// dotnet run -c Release --project bench/Starburn.Bench [-- --frames N --warmup N --headless | --render --profile] [--profile]
-/// prints the update cost of a busy run and, with a display, our renderer against a bare Raylib loop.
+/// prints the update cost of a busy run and, with a display, our renderer against a bare Raylib loop;
+/// --launch-times instead launches the game's Debug and Release builds and reports how fast they start.
 /// </summary>
 public static class Program
 {
@@ -13,6 +14,7 @@ public static class Program
         int frames = 3600, warmup = 6000, renderFrames = 600, renderWarmup = 240, rounds = 3;
         bool headless = true, render = true, profile = false;
         string? screenshots = null;
+        int launches = 0;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -26,12 +28,16 @@ public static class Program
                 case "--render": headless = false; break;
                 case "--profile": profile = true; break;
                 case "--screenshots": screenshots = Directory.CreateDirectory(args[++i]).FullName; break;
+                case "--launch-times": launches = 5; break;
+                case "--launches": launches = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 default:
                     Console.Error.WriteLine($"unknown argument '{args[i]}'");
-                    Console.Error.WriteLine("usage: Starburn.Bench [--frames N] [--warmup N] [--render-frames N] [--render-warmup N] [--rounds N] [--headless | --render] [--profile] [--screenshots DIR]");
+                    Console.Error.WriteLine("usage: Starburn.Bench [--frames N] [--warmup N] [--render-frames N] [--render-warmup N] [--rounds N] [--headless | --render] [--profile] [--screenshots DIR] [--launch-times [--launches N]]");
                     return 2;
             }
         }
+
+        if (launches > 0) return LaunchBench.Run(launches, Console.Out);
 
         var report = new Report();
         if (headless) report.Headless = HeadlessBench.Run(warmup, frames, profile);

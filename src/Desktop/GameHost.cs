@@ -35,6 +35,11 @@ public sealed class GameHost : IDisposable
     private bool _disposed;
     private volatile bool _closeSignalled;
 
+    private readonly Action<GameHost>? _afterFrame;
+
+    /// <summary>The <see cref="Stopwatch"/> timestamp taken as soon as the window was open.</summary>
+    public long WindowOpenedTimestamp { get; }
+
     public EngineLoop Loop { get; }
     public TextureCache Textures { get; }
     public ScreenRenderer Renderer { get; }
@@ -50,7 +55,9 @@ public sealed class GameHost : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(InitialWindowWidth, InitialWindowHeight, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
+        WindowOpenedTimestamp = Stopwatch.GetTimestamp();
         s_open = this;
+        _afterFrame = options.AfterFrame;
         try
         {
             _buttonEvents = X11ButtonEvents.TryAttach();
@@ -123,6 +130,7 @@ public sealed class GameHost : IDisposable
         _audio?.Update();
         ApplyFrameRate();
         Draw(captureWindow: false);
+        _afterFrame?.Invoke(this);
     }
 
     public void RunFrames(int count, float deltaSeconds = 1f / DefaultFrameRate)

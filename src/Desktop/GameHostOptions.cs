@@ -16,4 +16,7 @@ public sealed class GameHostOptions
 
     /// <summary>The scene built at start-up, or none.</summary>
     public string? FirstScene { get; set; }
+
+    /// <summary>Called after every frame the host stepped and drew (the launch report watches the frames with it).</summary>
+    public Action<GameHost>? AfterFrame { get; set; }
 }

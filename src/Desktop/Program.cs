@@ -10,18 +10,32 @@ public static class Program
     public static async Task<int> Main(string[] args)
     {
         DesktopBackend? backend = null;
+        // The embedded service starts once the first frame is out: its start-up keeps every core busy for a
+        // while, and the splash's first frame should not wait behind it.
+        var firstFrame = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var launchTimes = args.Contains("--launch-times") ? new LaunchTimes(Console.Out) : null;
+        var options = new GameHostOptions
+        {
+            RegisterScenes = loop =>
+            {
+                backend = DesktopBackend.Start(loop, async (dataFolder, ct) =>
+                {
+                    await firstFrame.Task.WaitAsync(ct).ConfigureAwait(false);
+                    return await StartEmbeddedBackend(dataFolder, ct).ConfigureAwait(false);
+                });
+                RegisterScenes(loop, backend);
+            },
+            FirstScene = FirstScene,
+            AfterFrame = host =>
+            {
+                firstFrame.TrySetResult();
+                launchTimes?.AfterFrame(host);
+            },
+        };
         GameHost host;
         try
         {
-            host = new GameHost(new GameHostOptions
-            {
-                RegisterScenes = loop =>
-                {
-                    backend = DesktopBackend.Start(loop, StartEmbeddedBackend);
-                    RegisterScenes(loop, backend);
-                },
-                FirstScene = FirstScene,
-            });
+            host = new GameHost(options);
         }
         catch (InvalidOperationException e)
         {

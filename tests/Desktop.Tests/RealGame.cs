@@ -1,5 +1,7 @@
 using Raylib_cs;
+using Starburn.Game.Content;
 using Starburn.Game.Scenes;
+using Starburn.Game.UI;
 using Starburn.Platform.Backend;
 using Transform = Starburn.Engine.Transform;
 
@@ -47,11 +49,21 @@ internal sealed class RealGame : IDisposable
         });
         host.Loop.Random = new SeededRandom(seed);
         host.Loop.LoadScene(GameScenes.First);
-        // The splash hands over to the game scene on its first frame; the save data loads in the next ones.
-        for (int i = 0; i < 10 && SceneManager.GetActiveScene().name != GameScenes.Main; i++) host.RunFrame(Frame);
+        // The content is prepared on worker threads while the splash chain plays; the test waits for it so
+        // the chain hands over at its end. Then the loading overlay lifts and the save data loads.
+        host.RunFrames(2, Frame); // the preparation starts once the first frame is out
+        Assert.True(SpinWait.SpinUntil(() => GameContent.IsReady, TimeSpan.FromMinutes(2)), "the game's content was never ready");
+        int chain = (int)MathF.Ceiling((SplashScene.Length + 1f) / Frame);
+        for (int i = 0; i < chain && SceneManager.GetActiveScene().name != GameScenes.Main; i++) host.RunFrame(Frame);
         Assert.Equal(GameScenes.Main, SceneManager.GetActiveScene().name);
+        int lift = (int)MathF.Ceiling((LoadingScreenBuilder.FadeDelay + LoadingScreenBuilder.FadeDuration + 0.5f) / Frame);
+        for (int i = 0; i < lift && OverlayUp; i++) host.RunFrame(Frame);
+        Assert.False(OverlayUp, "the loading overlay never lifted");
         host.RunFrames(4, Frame);
     }
+
+    /// <summary>True while the loading overlay's camera is on (it goes off once the overlay has faded out).</summary>
+    public static bool OverlayUp => EngineObject.FindObjectOfType<LoadingScreenController>()?.GetComponent<Camera>() is { enabled: true };
 
     /// <summary>The errors and exceptions logged since the game was opened.</summary>
     public IEnumerable<string> Errors => _log.Entries.Skip(_logStart)

@@ -116,6 +116,26 @@ public sealed class WorldPassTests
             $"expected about {expected:X8}, got {actual:X8}");
     }
 
+    [WindowTheory]
+    [InlineData(-1, true, true)]
+    [InlineData(1 << 3, true, false)] // sees only layer 3
+    [InlineData(0, false, false)]     // sees nothing, but as the only camera still clears
+    public void ACameraDrawsOnlyTheLayersOfItsCullingMask(int mask, bool layer3Drawn, bool layer4Drawn)
+    {
+        var screen = _window.Run(host =>
+        {
+            using var world = new World(host);
+            world.Camera(new Vector3(0f, 0f, -10f), new Color(0.2f, 0.4f, 0.6f)).cullingMask = mask;
+            var red = world.Texture(50, 50, Red);
+            world.Sprite(red, new Vector2(-1f, 0f)).gameObject.layer = 3;
+            world.Sprite(red, new Vector2(1f, 0f)).gameObject.layer = 4;
+            return world.Frame();
+        });
+        Assert.Equal(Backdrop, At(screen, 0f, 0f));
+        Assert.Equal(layer3Drawn ? Red : Backdrop, At(screen, -1f, 0f));
+        Assert.Equal(layer4Drawn ? Red : Backdrop, At(screen, 1f, 0f));
+    }
+
     [WindowFact]
     public void SpritesAppearUprightWhereTheCameraSeesThemOverItsClearColour()
     {

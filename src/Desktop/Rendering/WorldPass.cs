@@ -54,8 +54,8 @@ public sealed class WorldPass : IRenderPass, IDisposable
             {
                 var camera = cameras[i];
                 if (i == 0) Raylib.ClearBackground(ToRaylib(camera.backgroundColor));
-                if (!BeginView(context, camera)) continue;
-                DrawView(context, registry);
+                if (camera.cullingMask == 0 || !BeginView(context, camera)) continue;
+                DrawView(context, registry, camera.cullingMask);
             }
         }
         finally
@@ -77,7 +77,7 @@ public sealed class WorldPass : IRenderPass, IDisposable
         return true;
     }
 
-    private void DrawView(RenderContext context, RenderRegistry registry)
+    private void DrawView(RenderContext context, RenderRegistry registry, int mask)
     {
         var sprites = registry.SpriteRenderers;
         var systems = registry.ParticleSystems;
@@ -86,10 +86,20 @@ public sealed class WorldPass : IRenderPass, IDisposable
         {
             bool spriteNext = p >= systems.Count
                 || (s < sprites.Count && sprites[s].sortingOrder <= systems[p].renderer.sortingOrder);
-            if (spriteNext) DrawSprite(context, sprites[s++]);
-            else DrawParticles(context, systems[p++]);
+            if (spriteNext)
+            {
+                var sprite = sprites[s++];
+                if (Sees(mask, sprite.gameObject)) DrawSprite(context, sprite);
+            }
+            else
+            {
+                var system = systems[p++];
+                if (Sees(mask, system.gameObject)) DrawParticles(context, system);
+            }
         }
     }
+
+    private static bool Sees(int mask, GameObject go) => (mask & (1 << go.layer)) != 0;
 
     private void DrawSprite(RenderContext context, SpriteRenderer renderer)
     {

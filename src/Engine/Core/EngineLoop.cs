@@ -71,6 +71,17 @@ public sealed class EngineLoop : IDisposable
 
     public void RegisterScene(string name, Action builder) => Scenes.Register(name, builder);
 
+    /// <summary>
+    /// Registers a scene whose content is prepared off the main thread: an asynchronous load of it stays
+    /// unfinished, and the current scene keeps running, until <paramref name="isReady"/> (asked once a frame
+    /// on the main thread) returns true. A load made at once (<see cref="LoadScene"/>) does not wait.
+    /// </summary>
+    public void RegisterScene(string name, Action builder, Func<bool> isReady)
+    {
+        ArgumentNullException.ThrowIfNull(isReady);
+        Scenes.Register(name, builder, isReady);
+    }
+
     /// <summary>Builds the named scene at once (the first scene at start-up, or a test's scene).</summary>
     public Scene LoadScene(string name) => Scenes.LoadNow(name);
 

@@ -8,6 +8,7 @@ internal sealed class SceneRegistry
 {
     private readonly EngineLoop _loop;
     private readonly Dictionary<string, Action> _builders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<bool>> _readiness = new(StringComparer.Ordinal);
     private readonly Scene _persistent = new("DontDestroyOnLoad") { IsPersistentScene = true };
     private Scene? _active;
     private Scene? _building;
@@ -15,11 +16,16 @@ internal sealed class SceneRegistry
 
     public SceneRegistry(EngineLoop loop) => _loop = loop;
 
-    public void Register(string name, Action builder)
+    public void Register(string name, Action builder, Func<bool>? isReady = null)
     {
         if (string.IsNullOrEmpty(name)) throw new ArgumentException("a scene needs a name", nameof(name));
         _builders[name] = builder;
+        if (isReady is null) _readiness.Remove(name);
+        else _readiness[name] = isReady;
     }
+
+    /// <summary>False while what the scene is built from is still being prepared off the main thread.</summary>
+    private bool IsReady(string name) => !_readiness.TryGetValue(name, out var ready) || ready();
 
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
 
@@ -61,7 +67,7 @@ internal sealed class SceneRegistry
             EngineLog.LogError($"Scene '{name}' couldn't be loaded because it has not been added to the build settings");
             return null;
         }
-        var op = new AsyncOperation { progress = 0.9f };
+        var op = new AsyncOperation { progress = IsReady(name) ? 0.9f : 0f };
         // A later request replaces an earlier one that has not been activated yet.
         _pending = (name, op);
         return op;
@@ -74,10 +80,16 @@ internal sealed class SceneRegistry
         return Activate(name);
     }
 
-    /// <summary>Called at the end of a frame: activates a pending load when it is allowed to.</summary>
+    /// <summary>
+    /// Called at the end of a frame: a pending load whose scene is still being prepared stays below 90%;
+    /// once prepared it waits at 90% until it is allowed to activate, and then replaces the loaded scene.
+    /// </summary>
     public void ProcessPending()
     {
-        if (_pending is not { } p || !p.Op.allowSceneActivation) return;
+        if (_pending is not { } p) return;
+        if (!IsReady(p.Name)) return;
+        p.Op.progress = 0.9f;
+        if (!p.Op.allowSceneActivation) return;
         _pending = null;
         Activate(p.Name);
         p.Op.Complete();

@@ -22,6 +22,12 @@ public sealed class Camera : Behaviour
     /// <summary>The clear colour of the view.</summary>
     public Color backgroundColor { get; set; } = Color.black;
 
+    /// <summary>
+    /// The layers whose sprites and particles this camera draws, one bit a layer (all by default). A camera
+    /// that sees no layer draws nothing of the world; as the first camera it still clears the screen.
+    /// </summary>
+    public int cullingMask { get; set; } = -1;
+
     /// <summary>Draw order: lower depths draw first, higher ones on top.</summary>
     public float depth
     {

@@ -27,6 +27,9 @@ public static class ArtNames
     public const string Moon = "moon";
 
     public const string GameLogo = "logo_game";
+
+    /// <summary>The game's title in Chinese, for players who play in Chinese.</summary>
+    public const string GameLogoChinese = "logo_game_cn";
     public const string StudioLogo = "logo_studio";
 
     /// <summary>Rounded dark panel; stretch with a nine-slice border of <see cref="PanelBorder"/> pixels.</summary>

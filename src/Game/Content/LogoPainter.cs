@@ -2,17 +2,21 @@ using Starburn.Engine;
 
 namespace Starburn.Game.Content;
 
-/// <summary>The game's title in fiery letters, and the small studio emblem for the splash screens.</summary>
+/// <summary>The game's title in fiery letters (English and Chinese), and the small studio emblem for the splash screens.</summary>
 internal static class LogoPainter
 {
     private static Vector3 H(uint rgb) => Canvas.Hex(rgb);
 
-    public static Canvas GameLogo()
+    public static Canvas GameLogo() => FieryTitle("STARBURN", 80f, 9f);
+
+    /// <summary>The title for Chinese players, in the same fiery letters.</summary>
+    public static Canvas ChineseGameLogo() => FieryTitle("星火", 170f, 6f);
+
+    private static Canvas FieryTitle(string title, float size, float stroke)
     {
         const int w = 720, h = 220;
-        const float size = 80f, stroke = 9f;
         var cv = new Canvas(w, h);
-        var (segs, width) = StrokeFont.Layout("STARBURN");
+        var (segs, width) = StrokeFont.Layout(title);
         float x0 = (w - width * size) * 0.5f, baseY = h * 0.5f + size * 0.5f;
         var glow = H(0xFF6A1A); var outline = H(0x1B0B20);
         var top = H(0xFFF3A0); var mid = H(0xFFB02E); var low = H(0xE8401C);

@@ -21,6 +21,14 @@ internal static class StrokeFont
         ['M'] = (0.86f, [[V(0f, 0f), V(0f, 1f), V(0.43f, 0.45f), V(0.86f, 1f), V(0.86f, 0f)]]),
         ['E'] = (0.62f, [[V(0.62f, 1f), V(0f, 1f), V(0f, 0f), V(0.62f, 0f)], [V(0f, 0.5f), V(0.48f, 0.5f)]]),
         [' '] = (0.35f, []),
+        // The Chinese title: a square cell each, the strokes straightened to suit the alphabet.
+        ['星'] = (1f, [
+            [V(0.22f, 0.56f), V(0.22f, 1f), V(0.78f, 1f), V(0.78f, 0.56f), V(0.22f, 0.56f)], [V(0.22f, 0.78f), V(0.78f, 0.78f)],
+            [V(0.32f, 0.47f), V(0.14f, 0.27f)], [V(0.24f, 0.36f), V(0.84f, 0.36f)], [V(0.26f, 0.19f), V(0.76f, 0.19f)],
+            [V(0.04f, 0f), V(0.96f, 0f)], [V(0.52f, 0.47f), V(0.52f, 0f)]]),
+        ['火'] = (1f, [
+            [V(0.2f, 0.7f), V(0.3f, 0.5f)], [V(0.82f, 0.72f), V(0.68f, 0.5f)],
+            [V(0.5f, 1f), V(0.5f, 0.58f), V(0.36f, 0.28f), V(0.06f, 0f)], [V(0.5f, 0.5f), V(0.7f, 0.24f), V(0.96f, 0f)]]),
     };
 
     private static Vector2 V(float x, float y) => new(x, y);

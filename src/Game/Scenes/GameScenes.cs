@@ -1,4 +1,5 @@
 using Starburn.Engine;
+using Starburn.Game.Content;
 
 namespace Starburn.Game.Scenes;
 
@@ -15,6 +16,7 @@ public static class GameScenes
     public static void Register(EngineLoop loop, GameServices services)
     {
         loop.RegisterScene(Splash, SplashScene.Build);
-        loop.RegisterScene(Main, () => MainScene.Build(services));
+        // "Main" is built from the generated content: a load of it waits until that is ready.
+        loop.RegisterScene(Main, () => MainScene.Build(services), static () => GameContent.IsReady);
     }
 }

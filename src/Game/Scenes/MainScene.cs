@@ -19,6 +19,8 @@ public static class MainScene
     public static void Build(GameServices services)
     {
         new GameObject("GameStateManager").AddComponent<GameStateManager>();
+        // The overlay covers the first frames and lives on across reloads, lifting after each.
+        LoadingScreenBuilder.Build();
 
         // The backend session: kept across reloads, uploading the best score at every game over.
         if (services.Backend is { } backend) EngineLoop.RequireCurrent().GetModule<BackendModule>().Client = backend;
@@ -67,6 +69,8 @@ public static class MainScene
         var startGame = new GameObject("StartGame").AddComponent<StartGame>();
 
         var pages = PagesBuilder.Build(startGame);
+        // RESTART reloads "Main" behind the overlay.
+        pages.RestartButton.GetComponent<ResetGame>()!._fadeOnTransition = true;
         sessionManager._whiteFadeCanvasGroup = pages.WhiteFade;
 
         // The weapon: the gauge on the game page charges, the fire button burns the flame ring.

@@ -43,13 +43,12 @@ public sealed class InputAndStartTests : IDisposable
     }
 
     [Fact]
-    public void SplashHandsOverToMain_AndStartButtonEntersGameSessionOnce()
+    public void StartGameUnfreezesWhenItStarts_AndTheStartButtonEntersGameSessionOnce()
     {
-        _t.Loop.LoadScene(GameScenes.First);
+        _t.Loop.LoadScene(GameScenes.Main);
         Time.timeScale = 0f;
-        _t.Step(); // StartGame starts: time scale 1, load requested
+        _t.Step(); // StartGame starts: time scale 1
         Assert.Equal(1f, Time.timeScale);
-        Assert.Equal(GameScenes.Main, SceneManager.GetActiveScene().name);
         _t.Step(frames: 3);
         Assert.Equal(GameScenes.Main, SceneManager.GetActiveScene().name); // the start button's copy loads nothing
 

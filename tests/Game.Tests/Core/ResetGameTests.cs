@@ -1,5 +1,7 @@
 using Starburn.Game.Core;
 using Starburn.Game.Scenes;
+using Starburn.Game.UI;
+using Starburn.Platform.Backend;
 
 namespace Starburn.Game.Tests.Core;
 
@@ -56,6 +58,45 @@ public sealed class ResetGameTests : IDisposable
             _t.Step();
             Assert.False(marker.IsAlive()); // the scene was reloaded
             Assert.Same(gsm, GameStateManager.Instance); // the state machine survives the reload
+        }
+        finally { GameStateManager.OnCurrentGameStateChange -= h; }
+    }
+
+    [Fact]
+    public void OnTheGameOverPage_ItSavesUploadsChangesTheStateUnfreezesAndRaisesTheOverlay_InThisOrder_BeforeTheReload()
+    {
+        var overlay = LoadingScreenController.Instance;
+        _t.RunFor(LoadingScreenBuilder.FadeDelay + LoadingScreenBuilder.FadeDuration + 0.1f);
+        Assert.False(overlay.overlayCamera!.enabled); // lifted after the first load
+        var backend = new RecordingBackendClient(_t.Loop);
+        _t.Loop.GetModule<BackendModule>().Client = backend;
+        var gsm = GameStateManager.Instance;
+        gsm.CurrentGameState = GameState.GameSession;
+        gsm.CurrentGameState = GameState.GameOver;
+        Time.timeScale = 0f;
+        int uploadsBefore = backend.CallsTo("v1/events").Count();
+        var marker = new GameObject("marker");
+        var seen = new List<string>();
+        Action<GameState, GameState> h = (a, b) => seen.Add($"{a}>{b} saved={File.Exists(MainFile)} "
+            + $"uploads={backend.CallsTo("v1/events").Count() - uploadsBefore} scale={Time.timeScale} overlay={overlay.overlayCamera.enabled}");
+        GameStateManager.OnCurrentGameStateChange += h;
+        try
+        {
+            var button = Button();
+            button._fadeOnTransition = true;
+            button.OnClickButton();
+            Assert.Equal(new[] { "GameOver>MainMenu saved=True uploads=1 scale=0 overlay=False" }, seen);
+            Assert.Equal(1f, Time.timeScale);
+            Assert.True(overlay.overlayCamera.enabled);
+            Assert.True(marker.IsAlive()); // the load only starts here; the scene is replaced at the frame's end
+
+            _t.Step();
+            Assert.False(marker.IsAlive());
+            Assert.Same(overlay, LoadingScreenController.Instance); // the overlay lives on over the reloaded scene
+            Assert.True(overlay.overlayCamera.enabled);
+            Assert.True(overlay.overlayCanvasGroup!.blocksRaycasts);
+            _t.RunFor(LoadingScreenBuilder.FadeDelay + LoadingScreenBuilder.FadeDuration + 0.1f);
+            Assert.False(overlay.overlayCamera.enabled);
         }
         finally { GameStateManager.OnCurrentGameStateChange -= h; }
     }

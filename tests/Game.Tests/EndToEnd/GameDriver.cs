@@ -226,20 +226,40 @@ internal sealed class GameDriver : IDisposable
 
     // ---- the run ------------------------------------------------------------------------------------
 
-    /// <summary>Loads "Splash" and steps until "Main" is up with its start page.</summary>
+    /// <summary>
+    /// Loads "Splash", lets its worker threads finish the content (so "Main" comes in at the chain's end on
+    /// every run, whatever the machine), plays the splash chain and steps until "Main" is up with its start page.
+    /// </summary>
     public void Boot()
     {
         Loop.LoadScene(GameScenes.Splash);
+        Step(2); // the preparation starts once the first frame is out
+        WaitForContent();
+        RunUntil(() => Loop.ActiveScene.name == GameScenes.Main, SplashScene.Length + 1, "Main after the splash chain");
         RunUntilStartPage();
     }
 
-    /// <summary>Steps until a freshly loaded "Main" shows its start page, then one frame more, in which its managers start.</summary>
+    /// <summary>Blocks the test (not the game) until the content prepared off the main thread is in.</summary>
+    public static void WaitForContent()
+    {
+        if (!SpinWait.SpinUntil(() => GameContent.IsReady, TimeSpan.FromMinutes(2)))
+            throw new Xunit.Sdk.XunitException("the game's content was not prepared within two minutes");
+    }
+
+    /// <summary>
+    /// Steps until a freshly loaded "Main" shows its start page with the loading overlay lifted (it keeps the
+    /// pointer from the buttons until then), then one frame more, in which its managers start.
+    /// </summary>
     public void RunUntilStartPage()
     {
-        RunUntil(() => Loop.ActiveScene.name == GameScenes.Main && ActivePages().SequenceEqual(new[] { PagesBuilder.StartPageIndex }),
-            2, "the start page of Main");
+        RunUntil(() => Loop.ActiveScene.name == GameScenes.Main && ActivePages().SequenceEqual(new[] { PagesBuilder.StartPageIndex })
+            && OverlayLifted, 2, "the start page of Main");
         Step(); // the save data loads once the pages listen
     }
+
+    /// <summary>True when no loading overlay keeps the pointer from the pages.</summary>
+    public static bool OverlayLifted =>
+        EngineObject.FindObjectOfType<LoadingScreenController>() is not { } overlay || overlay.overlayCanvasGroup is not { blocksRaycasts: true };
 
     /// <summary>Taps START and, on the very first run, dismisses the tutorial once it is up.</summary>
     public void StartRun()

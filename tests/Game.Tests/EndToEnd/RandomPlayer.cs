@@ -152,7 +152,9 @@ internal sealed class RandomPlayer
 
         var pages = _d.ActivePages();
         var state = _d.State;
-        _startPageFrames = state == GameState.MainMenu && pages.SequenceEqual(new[] { PagesBuilder.StartPageIndex }) ? _startPageFrames + 1 : 0;
+        // The start page counts once the loading overlay over it has lifted and lets the taps through.
+        _startPageFrames = state == GameState.MainMenu && pages.SequenceEqual(new[] { PagesBuilder.StartPageIndex }) && GameDriver.OverlayLifted
+            ? _startPageFrames + 1 : 0;
         _revivePageFrames = pages.Contains(PagesBuilder.RevivePageIndex) ? _revivePageFrames + 1 : 0;
         if (_revivePageFrames == 1) _offerDecided = false;
 

@@ -1,0 +1,77 @@
+using Starburn.Game.Content;
+
+namespace Starburn.Game.Tests.Content;
+
+/// <summary>
+/// The content cache: a warm launch reads back exactly what a cold one generated, and a file that is damaged
+/// or was written for other content is never used.
+/// </summary>
+public sealed class ContentCacheTests : IDisposable
+{
+    private const string Key = "test-key";
+    private readonly string _folder = TempDataLoop.NewFolder("starburn-game-tests");
+
+    public void Dispose() => TempDataLoop.DeleteFolder(_folder);
+
+    /// <summary>The cache file of the content already in memory, encoded once for the whole class.</summary>
+    private static readonly Lazy<byte[]> Encoded = new(() => ContentCache.Encode(GameArt.Get(), GameSounds.Get(), Key));
+
+    [Fact]
+    public void AWarmLoadReadsBackByteForByteWhatTheColdOneGenerated_AndDrawsNothing()
+    {
+        var cold = ContentCache.LoadOrGenerate(_folder, Key);
+        Assert.Equal(ContentCache.Source.Generated, cold.From);
+        Assert.True(File.Exists(ContentCache.FileIn(_folder)));
+
+        var warm = ContentCache.LoadOrGenerate(_folder, Key);
+        Assert.Equal(ContentCache.Source.Cache, warm.From);
+        Assert.Equal(ContentCache.Encode(cold.Art, cold.Sounds, Key), ContentCache.Encode(warm.Art, warm.Sounds, Key));
+        // And the generated content is the one the game draws in memory.
+        Assert.Equal(Encoded.Value, ContentCache.Encode(cold.Art, cold.Sounds, Key));
+
+        // Spot checks past the encoding: pixels, shards and samples arrive where the game looks for them.
+        Assert.Equal(GameArt.Get().Get(ArtNames.Starfield).texture.Pixels, warm.Art.Get(ArtNames.Starfield).texture.Pixels);
+        Assert.Equal(GameArt.Get().Planet("Saturn").Fragments.Select(f => f.Offset), warm.Art.Planet("Saturn").Fragments.Select(f => f.Offset));
+        Assert.Same(warm.Art.Planet("Saturn").Texture, warm.Art.Planet("Saturn").Frames[0].texture);
+        Assert.Equal(GameSounds.Get().WeaponFlame.Samples, warm.Sounds.WeaponFlame.Samples);
+        Assert.Equal(GameSounds.Get().All.Select(c => c.name), warm.Sounds.All.Select(c => c.name));
+    }
+
+    public static TheoryData<string> Damages => new() { "payload byte", "digest byte", "truncated", "extended", "other key", "empty", "not a cache" };
+
+    private static byte[] Damage(string how)
+    {
+        var bytes = (byte[])Encoded.Value.Clone();
+        switch (how)
+        {
+            case "payload byte": bytes[^1000] ^= 0x40; return bytes;
+            case "digest byte": bytes[8 + 1 + Key.Length + 8 + 3] ^= 0x01; return bytes;
+            case "truncated": return bytes[..^17];
+            case "extended": return [.. bytes, 0];
+            case "other key": return ContentCache.Encode(GameArt.Get(), GameSounds.Get(), "another-build");
+            case "empty": return [];
+            default: return "{\"not\": \"content\"}"u8.ToArray();
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void ADamagedOrStaleFileIsNotRead(string how)
+    {
+        Assert.True(ContentCache.TryDecode(Encoded.Value, Key, out _, out _));
+        Assert.False(ContentCache.TryDecode(Damage(how), Key, out _, out _));
+    }
+
+    [Fact]
+    public void ADamagedFileIsReplacedByFreshlyGeneratedContent()
+    {
+        string path = ContentCache.FileIn(_folder);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, Damage("payload byte"));
+
+        var loaded = ContentCache.LoadOrGenerate(_folder, Key);
+        Assert.Equal(ContentCache.Source.Generated, loaded.From);
+        Assert.Equal(Encoded.Value, File.ReadAllBytes(path));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(path)!, "*.tmp"));
+    }
+}
