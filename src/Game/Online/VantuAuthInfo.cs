@@ -7,8 +7,8 @@ namespace Starburn.Game.Online;
 /// <summary>
 /// The stored result of a WeChat authorisation. Its two tokens are credentials: the files hold them only in
 /// protected form, and the digest covers them as stored. A stored value that is not in protected form reads
-/// back unchanged; one that no longer opens (another or a damaged key, a damaged value) reads as empty, so the
-/// login it held simply expires.
+/// back unchanged (and is saved again, protected); one that no longer opens (another or a damaged key, a
+/// damaged value) reads as empty, so the login it held simply expires.
 /// </summary>
 public sealed class VantuAuthInfo : SerializableData<VantuAuthInfo>
 {
@@ -43,9 +43,15 @@ public sealed class VantuAuthInfo : SerializableData<VantuAuthInfo>
     public override void LoadData()
     {
         LoadFromFiles(this);
+        bool inClear = IsInClear(AccessToken) || IsInClear(RefreshToken);
         AccessToken = Store.Unprotect(AccessToken);
         RefreshToken = Store.Unprotect(RefreshToken);
+        // A file from before the tokens were protected is read as it stands, then written again protected,
+        // so the tokens stay in clear on disk no longer than it takes to read them once.
+        if (inClear) SaveData();
     }
+
+    private bool IsInClear(string stored) => stored.Length > 0 && !Store.IsProtected(stored);
 
     public void LoadNamed(string name)
     {
