@@ -92,7 +92,8 @@ public static class MainScene
         tap.onClick.AddPersistentListener(revive, static r => r.TerminateCountDown(false));
 
         AdsBuilder.Build(PagesBuilder.LoadFont(), services.AdPolicy);
-        SocialBuilder.Build(new UiKit(PagesBuilder.LoadFont()), services);
+        var social = SocialBuilder.Build(new UiKit(PagesBuilder.LoadFont()), services);
+        var loginStatus = LoginsBuilder.Build(social, new UiKit(PagesBuilder.LoadFont()), pages.UIManager.transform, pages.NoInternetPanel.transform);
         AdsManager.showNoAdReadyPanel = static () => UIManager.Instance.ShowNoAdReadyPanel();
 
         new GameObject("SaveDataActivator").AddComponent<ActivateWhenEnabled>()._target = storage;

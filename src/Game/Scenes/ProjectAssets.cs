@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Starburn.Engine;
 using Starburn.Game.Core;
+using Starburn.Game.Online;
 
 namespace Starburn.Game.Scenes;
 
@@ -13,6 +14,7 @@ public static class ProjectAssets
     private sealed class Set
     {
         public readonly UserSaveData UserSaveData = new();
+        public readonly VantuAuthInfo WechatAuthInfo = new() { name = "Wechat" };
     }
 
     private static readonly ConditionalWeakTable<EngineLoop, Set> Sets = new();
@@ -21,4 +23,7 @@ public static class ProjectAssets
 
     /// <summary>The player's saved record ("UserSaveData").</summary>
     public static UserSaveData UserSaveData => Current.UserSaveData;
+
+    /// <summary>The stored WeChat authorisation ("Wechat").</summary>
+    public static VantuAuthInfo WechatAuthInfo => Current.WechatAuthInfo;
 }

@@ -1,0 +1,36 @@
+using Starburn.Engine;
+using Starburn.Game.Online;
+
+namespace Starburn.Game.Scenes;
+
+/// <summary>
+/// Builds the Facebook and WeChat login managers on the game's social services, and the login status panel on
+/// the main canvas under the message panels. The managers outlive scene loads; on a reload the new copies are
+/// removed as duplicates when they wake, so reach them through their instances.
+/// </summary>
+public static class LoginsBuilder
+{
+    public static LoginStatusPanel Build(SocialSetup social, UiKit ui, Transform canvas, Transform? below = null)
+    {
+        ArgumentNullException.ThrowIfNull(social);
+        var facebook = new GameObject("FBLoginManager");
+        facebook.SetActive(false);
+        var fb = facebook.AddComponent<FBLoginManager>();
+        fb._facebook = social.Facebook;
+        fb.DebugMode = true;
+        facebook.SetActive(true);
+
+        var wechat = new GameObject("WechatLoginManager");
+        wechat.SetActive(false);
+        wechat.AddComponent<SocialShareSdk>()._sdk = social.Share;
+        var wx = wechat.AddComponent<WechatLoginManager>();
+        wx.wechatAuthInfo = ProjectAssets.WechatAuthInfo;
+        wx._inviteLinks = InviteShareLinks.FromSettings(static (key, fallback) => Settings.GetString(key, fallback));
+        wechat.SetActive(true);
+
+        var panel = LoginStatusPanel.Build(ui, canvas);
+        // Under the no-internet panel, which a press of an account button may open at the same time.
+        if (below is not null) panel.Root.transform.SetSiblingIndex(below.GetSiblingIndex());
+        return panel;
+    }
+}
