@@ -32,7 +32,8 @@ public sealed class WechatLoginTests : IAsyncLifetime
 
     private string SavesFolder => Path.Combine(_folder, "Saves");
 
-    private static string Token => SocialService.Token("wechat", OpenId);
+    // One token per test: two made a second apart differ in their expiry.
+    private readonly string _token = SocialService.Token("wechat", OpenId);
 
     /// <summary>Starts the game's WeChat login on <paramref name="sdk"/>; the manager's start step runs in the first frame.</summary>
     private PathRecordingClient Launch(IShareSdk sdk, PathRecordingClient? client = null, IProtectedStore? store = null)
@@ -171,7 +172,7 @@ public sealed class WechatLoginTests : IAsyncLifetime
         _ = why;
         var sdk = new HandFedShareSdk();
         var client = Launch(sdk);
-        var token = Token;
+        var token = _token;
         var state = ResponseState.Success;
         int platform = SocialPlatform.Wechat;
         Dictionary<string, object?> result;
@@ -244,14 +245,14 @@ public sealed class WechatLoginTests : IAsyncLifetime
         Launch(sdk, client);
         sdk.Authorized = true;
         // A token for another open id: the service refuses the pair.
-        sdk.Answer(ResponseState.Success, Flat(cleared ? SocialService.Token("wechat", "wx-other") : Token));
+        sdk.Answer(ResponseState.Success, Flat(cleared ? SocialService.Token("wechat", "wx-other") : _token));
         WaitForOutcome();
 
         Assert.Equal(new[] { "wechat started", "wechat error" }, _events.Heard);
         Assert.Contains("Wechat Login Corvane error: True", _t.Log.Messages(LogType.Log));
         Assert.False(UILeaderboardPageController.isLoggedIn);
         var stored = Stored();
-        Assert.Equal(cleared ? "" : Token.Split('.')[0], stored.AccessToken.Split('.')[0]);
+        Assert.Equal(cleared ? "" : _token, stored.AccessToken);
         Assert.Equal(cleared ? "" : OpenId, stored.OpenId);
 
         // The next start, the service reachable again and the sandbox still authorised.
@@ -287,7 +288,7 @@ public sealed class WechatLoginTests : IAsyncLifetime
                 },
             };
             record.InitPaths();
-            record.SetAndSave("Wechat", Token, "7200", "refresh-secret-1", OpenId, "union-1");
+            record.SetAndSave("Wechat", _token, "7200", "refresh-secret-1", OpenId, "union-1");
             if (stored == "a damaged key") File.WriteAllBytes(Path.Combine(_folder, "Keys", FileKeyStore.DefaultFileName), new byte[5]);
             Relaunch();
         }
@@ -298,7 +299,7 @@ public sealed class WechatLoginTests : IAsyncLifetime
         Assert.Equal(heard, _events.Heard);
         Assert.Equal(heard[0] == "wechat expired" ? 1 : 0, sdk.Cancels);
         Assert.Contains(stored == "no record on disk" ? "" : OpenId, _t.Log.Messages(LogType.Log));
-        AssertNoSecretInLogsOrFiles(Token.Split('.')[1]);
+        AssertNoSecretInLogsOrFiles(_token.Split('.')[1]);
     }
 
     [Fact]
