@@ -33,4 +33,22 @@ public static class LoginsBuilder
         if (below is not null) panel.Root.transform.SetSiblingIndex(below.GetSiblingIndex());
         return panel;
     }
+
+    /// <summary>
+    /// Binds a leaderboard's account-link buttons: each press opens the status panel (so it hears the login
+    /// start) and then starts the login; the board is the one refreshed after the press and once a login completes.
+    /// </summary>
+    public static ExternalAccountLink BindAccountButtons(LoginStatusPanel status, GameObject loginPanel, Button facebook, Button wechat,
+        UILeaderBoardManager board)
+    {
+        ArgumentNullException.ThrowIfNull(status);
+        var link = loginPanel.AddComponent<ExternalAccountLink>();
+        link._UILeaderBoardManager = board;
+        status.Controller.Scoreboard = board.gameObject;
+        facebook.onClick.AddPersistentListener(status.Root, static p => p.SetActive(true));
+        facebook.onClick.AddPersistentListener(link, static l => l.FacebookLogin());
+        wechat.onClick.AddPersistentListener(status.Root, static p => p.SetActive(true));
+        wechat.onClick.AddPersistentListener(link, static l => l.WechatLogin());
+        return link;
+    }
 }
