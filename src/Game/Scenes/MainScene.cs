@@ -94,6 +94,8 @@ public static class MainScene
         AdsBuilder.Build(PagesBuilder.LoadFont(), services.AdPolicy);
         var social = SocialBuilder.Build(new UiKit(PagesBuilder.LoadFont()), services);
         var loginStatus = LoginsBuilder.Build(social, new UiKit(PagesBuilder.LoadFont()), pages.UIManager.transform, pages.NoInternetPanel.transform);
+        var board = pages.Leaderboard;
+        LoginsBuilder.BindAccountButtons(loginStatus, board.LoginPanel, board.FacebookButton, board.WechatButton, board.Board);
         AdsManager.showNoAdReadyPanel = static () => UIManager.Instance.ShowNoAdReadyPanel();
 
         new GameObject("SaveDataActivator").AddComponent<ActivateWhenEnabled>()._target = storage;

@@ -71,6 +71,25 @@ public sealed class LoginStatusPanelTests : IDisposable
     }
 
     [Fact]
+    public void TheLeaderboardsFacebookButton_OpensThePanel_AndTheSignInEndsOnTheOwnScore()
+    {
+        _d.Tap(_d.Button("LeaderboardButton"));
+        var board = _d.Find<UITopLeaderBoard>("LeaderboardPage");
+        _panel.Scoreboard = board.gameObject;
+        Social.Facebook.Policy = ScriptedSocialPolicy.Always(SocialDialogScript.AcceptAs("fb-1002"));
+        int clicks = Clicks();
+        _d.Tap(_d.Button("FacebookButton"));
+        Assert.Equal(clicks + 1, Clicks());
+        Assert.Contains("facebook started", _events.Heard);
+        _d.WaitFor(() => !Open, "the panel to close");
+
+        Assert.True(board.gameObject.activeSelf);
+        Assert.False(board.LoginPanel!.activeSelf);
+        Assert.True(board.MyScorePanel!.activeSelf);
+        Assert.Equal(CorvaneManager.SocialLoginType.Facebook, CorvaneManager.Instance.CurrentUserSocialLogin);
+    }
+
+    [Fact]
     public void TwoFinishedEventsInOneFrame_SwitchTheScoreboardOnce()
     {
         _panel.gameObject.SetActive(true);
