@@ -21,8 +21,7 @@ public sealed record LoginStatusPanel(GameObject Root, UILoginStatusPanelControl
         var panel = ui.Panel("Panel", root, new Vector2(620f, 600f));
 
         var loggingIn = ui.Stretch("LoggingInPanel", panel);
-        var progress = ui.Label("Message", loggingIn, Top, new Vector2(0f, -120f), new Vector2(580f, 130f), TextId.loggingin, UiStyle.LoginStatus, UiStyle.Text);
-        Blink(progress.gameObject, realTime: true);
+        ui.Label("Message", loggingIn, Top, new Vector2(0f, -120f), new Vector2(580f, 130f), TextId.loggingin, UiStyle.LoginStatus, UiStyle.Text);
         var closeWhileLoggingIn = CloseButton(ui, loggingIn, root.gameObject);
 
         var failed = ui.Stretch("LoginFailedPanel", panel);

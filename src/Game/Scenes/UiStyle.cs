@@ -55,7 +55,7 @@ public static class UiStyle
     public const int AccountButton = 34;
     public const int MyScore = 64;
     public const int Marquee = 36;
-    public const int LoginStatus = 44;
+    public const int LoginStatus = 40;
     public const int BestScore = 84;
     public const int RunScore = 104;
     public const int FinalScore = 128;

@@ -1,0 +1,237 @@
+using Starburn.Backend;
+using Starburn.Game.Core;
+using Starburn.Game.Online;
+using Starburn.Game.Scenes;
+using Starburn.Game.UI;
+using Starburn.Platform.Backend;
+
+namespace Starburn.Desktop.Tests;
+
+/// <summary>
+/// Signing in on the leaderboard page in the real window: real mouse clicks on the account buttons, the sandbox
+/// dialogs and the login panel, with the real backend on loopback; a relaunch finds the sign-in again. The
+/// screenshots of the dialogs and the panels, in both languages, are kept beside the test assembly.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class LoginWindowTests : IAsyncLifetime
+{
+    private readonly WindowFixture _window;
+    private readonly string _serviceFolder = TempDataLoop.NewFolder("starburn-desktop-tests");
+    private readonly string _keep = Path.Combine(AppContext.BaseDirectory, "screens");
+    private readonly List<HttpBackendClient> _clients = new();
+    private BackendServer _server = null!;
+
+    public LoginWindowTests(WindowFixture window) => _window = window;
+
+    public async Task InitializeAsync()
+    {
+        Directory.CreateDirectory(_keep);
+        _server = await BackendServer.StartAsync(new BackendServerOptions { DataFolder = _serviceFolder });
+    }
+
+    public async Task DisposeAsync()
+    {
+        foreach (var c in _clients) c.Dispose();
+        await _server.DisposeAsync();
+        TempDataLoop.DeleteFolder(_serviceFolder);
+    }
+
+    private static GameHostOptions Launch(string dataFolder, string lang, LogCapture log)
+    {
+        var engine = TempDataLoop.Options(dataFolder, log);
+        engine.SystemLanguage = null; // from the desktop's locale
+        return new GameHostOptions { Engine = engine, EnvironmentVariable = name => name == "LANG" ? lang : null };
+    }
+
+    /// <summary>The game on the real service, its sign-in dialogs left to the mouse and its settings the packaged ones.</summary>
+    private RealGame Open(GameHost host, string device)
+    {
+        var client = new HttpBackendClient(_server.BaseAddress, new BackendClientOptions { DeviceId = device }, host.Loop);
+        _clients.Add(client);
+        return new RealGame(host, _window, seed: 9, new GameServices { Backend = client, ReachabilityProbeAddress = LoopbackPage.Shared.Address });
+    }
+
+    private static UIManager Ui => UIManager.Instance;
+
+    private static UITopLeaderBoard Board => Ui.Pages[UIPages.Leaderboard]!.GetComponent<UITopLeaderBoard>()!;
+
+    private static UILoginStatusPanelController Status => Ui.transform.Find("LoginStatusPanel")!.GetComponent<UILoginStatusPanelController>()!;
+
+    private static SocialSetup Social => SocialBuilder.Current!;
+
+    private static Text MyRank => Board.MyScorePanel!.GetComponentsInChildren<Text>(true).Single(t => t.name == "MyRank");
+
+    private static T Named<T>(GameObject root, string name) where T : Component =>
+        root.GetComponentsInChildren<T>().First(c => c.gameObject.name == name);
+
+    private static Vector2 Centre(Component c) => ((RectTransform)c.transform).screenRect.center;
+
+    /// <summary>Runs frames until the condition holds, for answers that come in on the wall clock; at most 20 s of it.</summary>
+    private static void WaitFor(RealGame game, Func<bool> condition, string what)
+    {
+        var limit = DateTime.UtcNow.AddSeconds(20);
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < limit, "not within 20 s: " + what);
+            game.Host.RunFrame(RealGame.Frame);
+            Thread.Sleep(1);
+        }
+    }
+
+    private CapturedImage Shot(RealGame game, string name)
+    {
+        var shot = game.Shot(name);
+        shot.SavePng(Path.Combine(_keep, name + ".png"));
+        return shot;
+    }
+
+    private static void OpenTheBoard(RealGame game)
+    {
+        game.Click(Centre(Named<Button>(Ui.Pages[UIPages.Start]!, "LeaderboardButton")));
+        Assert.True(Ui.Pages[UIPages.Leaderboard]!.activeSelf);
+        game.RunFor(0.5f);
+    }
+
+    /// <summary>Clicks the dialog's choice labelled as <paramref name="label"/> says.</summary>
+    private static void Choose(RealGame game, Func<string, bool> label)
+    {
+        var dialog = Social.Presenter.Shown ?? throw new InvalidOperationException("no dialog is up");
+        int index = dialog.Choices.Select(c => c.Label).ToList().FindIndex(l => label(l));
+        Assert.True(index >= 0, "the dialog offers no such choice");
+        var canvas = Social.Presenter.gameObject;
+        game.Click(Centre(Named<Button>(canvas, "Choice" + index)));
+    }
+
+    [WindowFact]
+    public void SigningInWithTheFacebookDialogByMouse_ClosesTheLoginPanelOverTheOwnRank_AndARelaunchKeepsTheSignIn()
+    {
+        string folder = TempDataLoop.NewFolder("starburn-desktop-tests");
+        var log = new LogCapture();
+        try
+        {
+            _window.RunRelaunched(Launch(folder, "en_US.UTF-8", log), host =>
+            {
+                using var game = Open(host, "window-fb");
+                OpenTheBoard(game);
+                Assert.True(Board.LoginPanel!.activeSelf);
+
+                // WeChat first, cancelled: the failed panel, closed by its own button.
+                game.Click(Centre(Named<Button>(Board.LoginPanel, "WechatButton")));
+                game.RunFor(0.25f);
+                Assert.True(Social.Presenter.DialogVisible);
+                Shot(game, "wechat-dialog-en");
+                Choose(game, l => l == "Cancel");
+                game.RunFor(0.25f);
+                Assert.True(Status.LoginFailedPanel!.activeSelf);
+                var failed = Shot(game, "login-failed-en");
+                foreach (var text in Status.LoginFailedPanel.GetComponentsInChildren<Text>())
+                    GameWindowTests.AssertReadable(failed, game.Box, text, "the failed panel");
+                game.Click(Centre(Named<Button>(Status.LoginFailedPanel, "CloseButton")));
+                Assert.False(Status.gameObject.activeSelf);
+
+                // Facebook: time stands still while the dialog covers the game.
+                game.Click(Centre(Named<Button>(Board.LoginPanel, "FacebookButton")));
+                game.RunFor(0.25f);
+                Assert.True(Status.gameObject.activeSelf);
+                Assert.True(Social.Presenter.DialogVisible);
+                Assert.Equal(0f, Time.timeScale);
+                Shot(game, "facebook-dialog-en");
+                Choose(game, l => l == "Continue as Nova Pilot");
+                WaitFor(game, () => !Status.gameObject.activeSelf && MyRank.text.Length > 0, "the panel to close over the own rank");
+
+                Assert.Equal(1f, Time.timeScale);
+                Assert.False(Social.Presenter.DialogVisible);
+                Assert.False(Board.LoginPanel.activeSelf);
+                Assert.True(Board.MyScorePanel!.activeSelf);
+                Assert.Equal("1", MyRank.text);
+                GameWindowTests.AssertReadable(Shot(game, "signed-in-en"), game.Box, MyRank, "the own rank");
+                Assert.Empty(log.ErrorsAndExceptions);
+            });
+
+            _window.RunRelaunched(Launch(folder, "en_US.UTF-8", log), host =>
+            {
+                var heard = new List<string>();
+                Action started = () => heard.Add("started"), finished = () => heard.Add("finished");
+                FBLoginManager.OnFacebookLoginStarted += started;
+                FBLoginManager.OnFacebookLoginFinished += finished;
+                try
+                {
+                    using var game = Open(host, "window-fb");
+                    WaitFor(game, () => heard.Count > 0, "the sign-in restored");
+                    Assert.Equal(new[] { "finished" }, heard);
+                    OpenTheBoard(game);
+                    WaitFor(game, () => MyRank.text.Length > 0, "the own rank");
+                    Assert.False(Board.LoginPanel!.activeSelf);
+                    Assert.False(Social.Presenter.DialogVisible);
+                    GameWindowTests.AssertReadable(Shot(game, "relaunched-en"), game.Box, MyRank, "the own rank after a relaunch");
+
+                    // The panel as it shows while a login runs.
+                    Status.gameObject.SetActive(true);
+                    game.RunFor(0.1f);
+                    var progress = Shot(game, "logging-in-en");
+                    foreach (var text in Status.LoggingInPanel!.GetComponentsInChildren<Text>())
+                        GameWindowTests.AssertReadable(progress, game.Box, text, "the logging-in panel");
+                    game.Click(Centre(Named<Button>(Status.LoggingInPanel!, "CloseButton")));
+                    Assert.False(Status.gameObject.activeSelf);
+                    Assert.Empty(log.ErrorsAndExceptions);
+                }
+                finally
+                {
+                    FBLoginManager.OnFacebookLoginStarted -= started;
+                    FBLoginManager.OnFacebookLoginFinished -= finished;
+                }
+            });
+        }
+        finally
+        {
+            TempDataLoop.DeleteFolder(folder);
+        }
+    }
+
+    [WindowFact]
+    public void OnAChineseDesktop_TheWechatSignInByMouse_ShowsTheDialogAndThePanels_AndEndsOnTheOwnRank()
+    {
+        string folder = TempDataLoop.NewFolder("starburn-desktop-tests");
+        var log = new LogCapture();
+        try
+        {
+            _window.RunRelaunched(Launch(folder, "zh_CN.UTF-8", log), host =>
+            {
+                using var game = Open(host, "window-wx");
+                OpenTheBoard(game);
+                Assert.Equal(Language.Chinese, Ui.CurrentLanguage);
+
+                game.Click(Centre(Named<Button>(Board.LoginPanel!, "FacebookButton")));
+                game.RunFor(0.25f);
+                Shot(game, "facebook-dialog-cn");
+                Choose(game, l => l == "Cancel");
+                game.RunFor(0.25f);
+                Assert.True(Status.LoginFailedPanel!.activeSelf);
+                var failed = Shot(game, "login-failed-cn");
+                foreach (var text in Status.LoginFailedPanel.GetComponentsInChildren<Text>())
+                    GameWindowTests.AssertReadable(failed, game.Box, text, "the failed panel in Chinese");
+                game.Click(Centre(Named<Button>(Status.LoginFailedPanel, "CloseButton")));
+
+                Status.gameObject.SetActive(true);
+                game.RunFor(0.1f);
+                var progress = Shot(game, "logging-in-cn");
+                foreach (var text in Status.LoggingInPanel!.GetComponentsInChildren<Text>())
+                    GameWindowTests.AssertReadable(progress, game.Box, text, "the logging-in panel in Chinese");
+                game.Click(Centre(Named<Button>(Status.LoggingInPanel!, "CloseButton")));
+
+                game.Click(Centre(Named<Button>(Board.LoginPanel!, "WechatButton")));
+                game.RunFor(0.25f);
+                Shot(game, "wechat-dialog-cn");
+                Choose(game, l => l.Contains("星际飞行员", StringComparison.Ordinal));
+                WaitFor(game, () => !Status.gameObject.activeSelf && MyRank.text.Length > 0, "the panel to close over the own rank");
+                Assert.Equal(CorvaneManager.SocialLoginType.Wechat, CorvaneManager.Instance.CurrentUserSocialLogin);
+                GameWindowTests.AssertReadable(Shot(game, "signed-in-cn"), game.Box, MyRank, "the own rank");
+                Assert.Empty(log.ErrorsAndExceptions);
+            });
+        }
+        finally
+        {
+            TempDataLoop.DeleteFolder(folder);
+        }
+    }
+}
