@@ -58,18 +58,34 @@ public sealed class WindowFixture : IDisposable
         _reopened = true;
         options.RegisterScenes ??= loop => loop.RegisterScene(TestScene.Name, TestScene.Build);
         options.FirstScene ??= TestScene.Name;
-        using var relaunched = new GameHost(options);
+        using var relaunched = OpenWindow(() => new GameHost(options));
         action(relaunched);
         return 0;
     });
 
-    private GameHost Open() => new(new GameHostOptions
+    private GameHost Open() => OpenWindow(() => new GameHost(new GameHostOptions
     {
         // Opened again after a relaunch, the window has told this process its start-up warnings once already.
         Engine = TempDataLoop.Options(DataFolder, _reopened ? new ReopenedLog(Log) : Log),
         RegisterScenes = loop => loop.RegisterScene(TestScene.Name, TestScene.Build),
         FirstScene = TestScene.Name,
-    });
+    }));
+
+    /// <summary>
+    /// Opens a window, trying again a moment later when the virtual display refuses one right after the last
+    /// was closed (it now and then does under Xvfb); a display that keeps refusing fails the test.
+    /// </summary>
+    private static GameHost OpenWindow(Func<GameHost> open)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            try { return open(); }
+            catch (InvalidOperationException e) when (attempt < 4 && e.Message.StartsWith("the window could not be opened", StringComparison.Ordinal))
+            {
+                Thread.Sleep(250 * attempt);
+            }
+        }
+    }
 
     public void Dispose()
     {
