@@ -34,14 +34,8 @@ public sealed class DesktopBackendTests : IDisposable
     {
         LogEventResponse? answer = null;
         new LogEventRequest(backend.Client).SetEventKey("SCORE_EVENT").SetEventAttribute("SCORE_ATTR", 1).Send(r => answer = r);
-        var limit = DateTime.UtcNow.AddSeconds(15);
-        while (answer is null)
-        {
-            Assert.True(DateTime.UtcNow < limit, "no answer within 15 s");
-            _t.Step();
-            Thread.Sleep(1);
-        }
-        return answer;
+        _t.WaitFor(() => answer is not null, "an answer", seconds: 15);
+        return answer!;
     }
 
     [Fact]

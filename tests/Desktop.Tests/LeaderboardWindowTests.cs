@@ -40,16 +40,8 @@ public sealed class LeaderboardWindowTests : IAsyncLifetime
     private static Vector2 Centre(Component c) => ((RectTransform)c.transform).screenRect.center;
 
     /// <summary>Runs frames until the condition holds, for answers that come in on the wall clock; at most 15 s of it.</summary>
-    private static bool RunUntil(RealGame game, Func<bool> condition)
-    {
-        var limit = DateTime.UtcNow.AddSeconds(15);
-        while (!condition() && DateTime.UtcNow < limit)
-        {
-            game.Host.RunFrame(RealGame.Frame);
-            Thread.Sleep(1);
-        }
-        return condition();
-    }
+    private static bool RunUntil(RealGame game, Func<bool> condition) =>
+        WallClock.TryStepUntil(() => game.Host.RunFrame(RealGame.Frame), condition, 15);
 
     [WindowFact]
     public void AClickOnTheStartPage_OpensTheBoard_WithTheServicesTopTen_InBothLanguages()

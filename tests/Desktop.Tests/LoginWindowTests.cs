@@ -67,16 +67,8 @@ public sealed class LoginWindowTests : IAsyncLifetime
     private static Vector2 Centre(Component c) => ((RectTransform)c.transform).screenRect.center;
 
     /// <summary>Runs frames until the condition holds, for answers that come in on the wall clock; at most 20 s of it.</summary>
-    private static void WaitFor(RealGame game, Func<bool> condition, string what)
-    {
-        var limit = DateTime.UtcNow.AddSeconds(20);
-        while (!condition())
-        {
-            Assert.True(DateTime.UtcNow < limit, "not within 20 s: " + what);
-            game.Host.RunFrame(RealGame.Frame);
-            Thread.Sleep(1);
-        }
-    }
+    private static void WaitFor(RealGame game, Func<bool> condition, string what) =>
+        WallClock.StepUntil(() => game.Host.RunFrame(RealGame.Frame), condition, what);
 
     private CapturedImage Shot(RealGame game, string name)
     {

@@ -53,6 +53,10 @@ public class TempDataLoop : IDisposable
         for (int i = 0; i < frames; i++) Loop.Step(dt);
     }
 
+    /// <summary>Steps frames until <paramref name="done"/> holds, for answers on the wall clock; fails after <paramref name="seconds"/> of it.</summary>
+    public void WaitFor(Func<bool> done, string what, double seconds = 20, Func<string>? detail = null) =>
+        WallClock.StepUntil(() => Step(), done, what, seconds, detail);
+
     /// <summary>Steps frames of <paramref name="dt"/> until <paramref name="seconds"/> of real time have passed.</summary>
     public void RunFor(float seconds, float dt = 1f / 64f) => Step(dt, (int)Math.Round(seconds / dt));
 

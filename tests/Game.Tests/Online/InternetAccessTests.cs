@@ -31,19 +31,7 @@ public sealed class InternetAccessTests : IDisposable
         GameStateManager.Instance.CurrentGameState = state;
     }
 
-    /// <summary>Steps 1/64 s frames until <paramref name="done"/>, giving the fetches on worker threads a moment each frame.</summary>
-    private int StepUntil(Func<bool> done, int maxFrames = 2000)
-    {
-        int frames = 0;
-        while (!done() && frames < maxFrames)
-        {
-            Thread.Sleep(1);
-            _t.Step();
-            frames++;
-        }
-        Assert.True(done(), "the probe did not get there");
-        return frames;
-    }
+    private void StepUntil(Func<bool> done) => _t.WaitFor(done, "the probe's next step", seconds: 30);
 
     private bool Warned => _t.Log.Messages(LogType.Warning).Any(m => m.EndsWith("No Internet access", StringComparison.Ordinal));
 

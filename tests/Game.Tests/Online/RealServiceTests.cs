@@ -36,16 +36,7 @@ public sealed class RealServiceTests : IAsyncLifetime
         return client;
     }
 
-    private void WaitFor(Func<bool> done, string what)
-    {
-        var limit = DateTime.UtcNow.AddSeconds(15);
-        while (!done())
-        {
-            if (DateTime.UtcNow > limit) throw new Xunit.Sdk.XunitException("no answer within 15 s: " + what);
-            _t.Step();
-            Thread.Sleep(1);
-        }
-    }
+    private void WaitFor(Func<bool> done, string what) => _t.WaitFor(done, "an answer: " + what, seconds: 15);
 
     private T One<T>(IObservable<T> stream, string what)
     {

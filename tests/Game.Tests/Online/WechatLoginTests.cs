@@ -62,16 +62,8 @@ public sealed class WechatLoginTests : IAsyncLifetime
         _t = new TempDataLoop("starburn-game-tests", dataFolder: _folder);
     }
 
-    private void WaitFor(Func<bool> done, string what)
-    {
-        var limit = DateTime.UtcNow.AddSeconds(20);
-        while (!done())
-        {
-            if (DateTime.UtcNow > limit) throw new Xunit.Sdk.XunitException("not within 20 s: " + what + "; heard " + string.Join(", ", _events.Heard));
-            _t.Step();
-            Thread.Sleep(1);
-        }
-    }
+    private void WaitFor(Func<bool> done, string what) =>
+        _t.WaitFor(done, what, detail: () => "heard " + string.Join(", ", _events.Heard));
 
     private void WaitForOutcome() =>
         WaitFor(() => _events.Heard.Any(h => h is "wechat finished" or "wechat error" or "wechat expired"), "the login's outcome");

@@ -6,16 +6,7 @@ namespace Starburn.Platform.Tests.Backend;
 internal sealed class BackendTestLoop() : TempDataLoop("starburn-platform-tests")
 {
     /// <summary>Steps 1/64 s frames until <paramref name="done"/> holds; fails the test after 15 s of wall-clock time.</summary>
-    public void StepUntil(Func<bool> done, string what)
-    {
-        var limit = DateTime.UtcNow.AddSeconds(15);
-        while (!done())
-        {
-            if (DateTime.UtcNow > limit) throw new Xunit.Sdk.XunitException("no answer within 15 s: " + what);
-            Step();
-            Thread.Sleep(1);
-        }
-    }
+    public void StepUntil(Func<bool> done, string what) => WaitFor(done, "an answer: " + what, seconds: 15);
 
     /// <summary>Sends <paramref name="request"/> and steps until it is answered; checks it came in a later frame, on this thread.</summary>
     public T SendAndWait<T>(Action<Action<T>> send) where T : BackendResponse
