@@ -3,7 +3,7 @@ using Starburn.Game.Scenes;
 using Starburn.Game.Tests.UI;
 using Starburn.Game.UI;
 
-namespace Starburn.Game.Tests.Localization;
+namespace Starburn.Game.Tests.UI;
 
 /// <summary>The pages in both languages, and the settings page that switches between them.</summary>
 public sealed class PagesLanguageTests : IDisposable

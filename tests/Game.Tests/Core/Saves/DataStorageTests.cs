@@ -4,7 +4,7 @@ using Starburn.Game.Gameplay;
 using Starburn.Game.Tests.UI;
 using Starburn.Game.UI;
 
-namespace Starburn.Game.Tests.Saves;
+namespace Starburn.Game.Tests.Core.Saves;
 
 public sealed class DataStorageTests : IDisposable
 {

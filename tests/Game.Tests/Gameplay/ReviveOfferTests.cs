@@ -4,7 +4,7 @@ using Starburn.Game.Online;
 using Starburn.Game.UI;
 using Starburn.Platform.Ads;
 
-namespace Starburn.Game.Tests.Revive;
+namespace Starburn.Game.Tests.Gameplay;
 
 public sealed class ReviveOfferTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using Starburn.Game.Core;
 using Starburn.Game.UI;
 
-namespace Starburn.Game.Tests.Localization;
+namespace Starburn.Game.Tests.UI;
 
 public sealed class LanguageSwitchTests
 {

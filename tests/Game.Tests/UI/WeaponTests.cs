@@ -2,7 +2,7 @@ using Starburn.Game.Core;
 using Starburn.Game.Gameplay;
 using Starburn.Game.UI;
 
-namespace Starburn.Game.Tests.Weapon;
+namespace Starburn.Game.Tests.UI;
 
 public sealed class WeaponTests : IDisposable
 {

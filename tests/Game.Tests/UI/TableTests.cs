@@ -2,7 +2,7 @@ using Starburn.Game.Core;
 using Starburn.Game.Scenes;
 using Starburn.Game.UI;
 
-namespace Starburn.Game.Tests.Localization;
+namespace Starburn.Game.Tests.UI;
 
 /// <summary>The packaged tables and the font the game draws them with.</summary>
 public sealed class TableTests

@@ -1,6 +1,6 @@
 using Starburn.Game.UI;
 
-namespace Starburn.Game.Tests.Gameplay;
+namespace Starburn.Game.Tests.UI;
 
 public sealed class AudioManagerTests : IDisposable
 {

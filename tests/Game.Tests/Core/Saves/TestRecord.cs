@@ -1,6 +1,6 @@
 using Starburn.Game.Core;
 
-namespace Starburn.Game.Tests.Saves;
+namespace Starburn.Game.Tests.Core.Saves;
 
 /// <summary>A small record for the file mechanics: two public fields, a marked private one, and unsaved ones.</summary>
 public sealed class TestRecord : SerializableData<TestRecord>

@@ -1,7 +1,7 @@
 using Starburn.Game.Core;
-using Starburn.Game.Tests.Saves;
+using Starburn.Game.Tests.Core.Saves;
 
-namespace Starburn.Game.Tests.Device;
+namespace Starburn.Game.Tests.Core.Device;
 
 public sealed class DeviceControllerTests : IDisposable
 {

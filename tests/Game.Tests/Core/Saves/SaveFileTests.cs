@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Starburn.Game.Tests.Saves;
+namespace Starburn.Game.Tests.Core.Saves;
 
 public sealed class SaveFileTests : IDisposable
 {

@@ -3,7 +3,7 @@ using Starburn.Game.Online;
 using Starburn.Game.Scenes;
 using Starburn.Platform.Ads;
 
-namespace Starburn.Game.Tests.Revive;
+namespace Starburn.Game.Tests.Online;
 
 public sealed class AdPresenterTests : IDisposable
 {

@@ -2,7 +2,7 @@ using Starburn.Game.Core;
 using Starburn.Game.UI;
 using Starburn.Tests.Shared;
 
-namespace Starburn.Game.Tests.Localization;
+namespace Starburn.Game.Tests.UI;
 
 /// <summary>
 /// A loop on a chosen system language, optionally with its own text tables in a private assets folder,

@@ -1,4 +1,4 @@
-namespace Starburn.Game.Tests.Saves;
+namespace Starburn.Game.Tests.Core.Saves;
 
 public sealed class JsonRecordTests
 {

@@ -1,6 +1,6 @@
 using Starburn.Platform.Security;
 
-namespace Starburn.Platform.Tests.Social;
+namespace Starburn.Platform.Tests.Security;
 
 public sealed class KeyStoreTests : IDisposable
 {

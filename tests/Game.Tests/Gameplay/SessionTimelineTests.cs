@@ -5,7 +5,7 @@ using Starburn.Game.Tests.EndToEnd;
 using Starburn.Game.UI;
 using static Starburn.Game.Tests.EndToEnd.GameDriver;
 
-namespace Starburn.Game.Tests.Session;
+namespace Starburn.Game.Tests.Gameplay;
 
 /// <summary>
 /// The session manager in the real game scene, on a clock of 1/64 s frames: from a planet's hit on, time
