@@ -62,7 +62,7 @@ public static class SocialBuilder
             face.raycastTarget = true;
             var button = UiKit.ClickingButton(face.gameObject);
             button.targetGraphic = face;
-            var text = ui.Number("Label", face.transform, UiKit.Centre, Vector2.Zero, new Vector2(540f, 96f), label, UiStyle.SocialChoiceText, UiStyle.SocialText);
+            var text = ui.Number("Label", face.transform, UiKit.Centre, Vector2.Zero, new Vector2(540f, 96f), label, UiStyle.SocialChoiceText, UiStyle.SocialChoiceLabel);
             text.horizontalOverflow = HorizontalWrapMode.Overflow;
             return button;
         };

@@ -37,6 +37,7 @@ public static class UiStyle
     public static readonly Color SocialBackdrop = new(0.02f, 0.03f, 0.06f, 0.92f);
     public static readonly Color SocialPanel = new(0.96f, 0.97f, 1f, 1f);
     public static readonly Color SocialChoice = new(0.23f, 0.35f, 0.6f, 1f);
+    public static readonly Color SocialChoiceLabel = Color.white;
     public static readonly Color SocialText = new(0.08f, 0.1f, 0.16f, 1f);
     public static readonly Color SocialMuted = new(0.3f, 0.33f, 0.42f, 1f);
 
