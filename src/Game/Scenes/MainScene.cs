@@ -91,9 +91,11 @@ public static class MainScene
             ?? throw new InvalidOperationException("the revive page's skip control has no button");
         tap.onClick.AddPersistentListener(revive, static r => r.TerminateCountDown(false));
 
-        AdsBuilder.Build(PagesBuilder.LoadFont(), services.AdPolicy);
-        var social = SocialBuilder.Build(new UiKit(PagesBuilder.LoadFont()), services);
-        var loginStatus = LoginsBuilder.Build(social, new UiKit(PagesBuilder.LoadFont()), pages.UIManager.transform, pages.NoInternetPanel.transform);
+        var font = PagesBuilder.LoadFont();
+        AdsBuilder.Build(font, services.AdPolicy);
+        var kit = new UiKit(font);
+        var social = SocialBuilder.Build(kit, services);
+        var loginStatus = LoginsBuilder.Build(social, kit, pages.UIManager.transform, pages.NoInternetPanel.transform);
         var board = pages.Leaderboard;
         LoginsBuilder.BindAccountButtons(loginStatus, board.LoginPanel, board.FacebookButton, board.WechatButton, board.Board);
         AdsManager.showNoAdReadyPanel = static () => UIManager.Instance.ShowNoAdReadyPanel();
