@@ -50,12 +50,20 @@ internal static class ContentCache
         {
             Directory.CreateDirectory(FolderIn(dataFolder));
             AtomicFile.WriteAllBytes(path, Encode(art, sounds, key));
+            RemoveOtherVersions(dataFolder, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             warn?.Invoke($"The generated content could not be cached: {e.Message}");
         }
         return (art, sounds, Source.Generated);
+    }
+
+    // The caches of other content versions are tens of megabytes that no launch of this game reads again.
+    private static void RemoveOtherVersions(string dataFolder, string current)
+    {
+        foreach (var file in Directory.GetFiles(FolderIn(dataFolder), "content-v*.bin"))
+            if (!string.Equals(Path.GetFullPath(file), Path.GetFullPath(current), StringComparison.Ordinal)) File.Delete(file);
     }
 
     /// <summary>True with the content when the file exists, carries the key and its digest matches.</summary>

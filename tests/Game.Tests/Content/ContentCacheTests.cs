@@ -37,6 +37,22 @@ public sealed class ContentCacheTests : IDisposable
         Assert.Equal(GameSounds.Get().All.Select(c => c.name), warm.Sounds.All.Select(c => c.name));
     }
 
+    [Fact]
+    public void AFreshCacheRemovesTheCachesOfOtherContentVersions_AndNothingElse()
+    {
+        var folder = ContentCache.FolderIn(_folder);
+        Directory.CreateDirectory(folder);
+        var older = Path.Combine(folder, "content-v0.bin");
+        var other = Path.Combine(folder, "notes.txt");
+        File.WriteAllBytes(older, new byte[16]);
+        File.WriteAllText(other, "kept");
+
+        ContentCache.LoadOrGenerate(_folder, Key);
+        Assert.False(File.Exists(older));
+        Assert.True(File.Exists(other));
+        Assert.True(File.Exists(ContentCache.FileIn(_folder)));
+    }
+
     public static TheoryData<string> Damages => new() { "payload byte", "digest byte", "truncated", "extended", "other key", "empty", "not a cache" };
 
     private static byte[] Damage(string how)
