@@ -8,28 +8,10 @@ using Starburn.Platform.Social;
 namespace Starburn.Game.Tests.Online;
 
 /// <summary>The Facebook login and the account-link buttons against the real backend on loopback, with the sandbox login service.</summary>
-public sealed class FacebookLoginTests : IAsyncLifetime
+public sealed class FacebookLoginTests : LoginTestBase
 {
-    private readonly string _folder = TempDataLoop.NewFolder("starburn-game-tests");
-    private readonly LoginEvents _events = new();
     private readonly RecordingSocialPresenter _presenter = new();
-    private SocialService _service = null!;
-    private TempDataLoop _t = null!;
     private GameObject _noInternet = null!;
-
-    public async Task InitializeAsync()
-    {
-        _service = await SocialService.StartAsync();
-        _t = new TempDataLoop("starburn-game-tests", dataFolder: _folder);
-    }
-
-    public async Task DisposeAsync()
-    {
-        _events.Dispose();
-        _t.Dispose();
-        await _service.DisposeAsync();
-        TempDataLoop.DeleteFolder(_folder);
-    }
 
     private SandboxFacebookSdk Sdk(ISocialDialogPolicy policy, SandboxSocialSettings? settings = null) =>
         new(settings ?? SocialService.Settings(), FileKeyStore.ForDataFolder(_folder), _presenter, policy, loop: _t.Loop);
@@ -62,15 +44,6 @@ public sealed class FacebookLoginTests : IAsyncLifetime
         _t.Loop.LoadScene("Facebook");
         _t.Step(frames: 2);
     }
-
-    private void Relaunch()
-    {
-        _t.Dispose();
-        _t = new TempDataLoop("starburn-game-tests", dataFolder: _folder);
-    }
-
-    private void WaitFor(Func<bool> done, string what) =>
-        _t.WaitFor(done, what, detail: () => "heard " + string.Join(", ", _events.Heard));
 
     private void WaitForOutcome() =>
         WaitFor(() => _events.Heard.Any(h => h is "facebook finished" or "facebook error"), "the login's outcome");

@@ -7,28 +7,10 @@ using Starburn.Platform.Social;
 namespace Starburn.Game.Tests.Online;
 
 /// <summary>The WeChat login against the real backend on loopback, with the sandbox service or hand-made results.</summary>
-public sealed class WechatLoginTests : IAsyncLifetime
+public sealed class WechatLoginTests : LoginTestBase
 {
     private const string OpenId = "wx-3001";
 
-    private readonly string _folder = TempDataLoop.NewFolder("starburn-game-tests");
-    private readonly LoginEvents _events = new();
-    private SocialService _service = null!;
-    private TempDataLoop _t = null!;
-
-    public async Task InitializeAsync()
-    {
-        _service = await SocialService.StartAsync();
-        _t = new TempDataLoop("starburn-game-tests", dataFolder: _folder);
-    }
-
-    public async Task DisposeAsync()
-    {
-        _events.Dispose();
-        _t.Dispose();
-        await _service.DisposeAsync();
-        TempDataLoop.DeleteFolder(_folder);
-    }
 
     private string SavesFolder => Path.Combine(_folder, "Saves");
 
@@ -54,16 +36,6 @@ public sealed class WechatLoginTests : IAsyncLifetime
         _t.Step(frames: 2);
         return client;
     }
-
-    /// <summary>The game closed and started again on the same data folder.</summary>
-    private void Relaunch()
-    {
-        _t.Dispose();
-        _t = new TempDataLoop("starburn-game-tests", dataFolder: _folder);
-    }
-
-    private void WaitFor(Func<bool> done, string what) =>
-        _t.WaitFor(done, what, detail: () => "heard " + string.Join(", ", _events.Heard));
 
     private void WaitForOutcome() =>
         WaitFor(() => _events.Heard.Any(h => h is "wechat finished" or "wechat error" or "wechat expired"), "the login's outcome");
