@@ -25,7 +25,7 @@ public sealed class BackendServerOptions
     /// <summary>Where the service's log lines go besides the console (the game routes them into its own log).</summary>
     public ILoggerProvider? Logger { get; init; }
 
-    /// <summary>The clock for sessions, token expiry and rate-limit windows.</summary>
+    /// <summary>The clock for new players, sessions, token expiry and rate-limit windows.</summary>
     public TimeProvider? Time { get; init; }
 }
 
@@ -95,8 +95,8 @@ public sealed class BackendServer : IAsyncDisposable
     {
         var settings = BackendSettings.From(builder.Configuration);
         IBackendStore store = settings.PostgresConnectionString is { } cs
-            ? new PostgresStore(cs)
-            : new SqliteStore(Path.Combine(settings.DataFolder, "backend.db"));
+            ? new PostgresStore(cs, time)
+            : new SqliteStore(Path.Combine(settings.DataFolder, "backend.db"), time);
         try
         {
             await store.InitializeAsync(ct);

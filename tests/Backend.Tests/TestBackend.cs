@@ -16,19 +16,22 @@ public sealed class TestBackend : IAsyncDisposable
 
     readonly string? _folder;
     readonly string? _database;
+    readonly string? _connection;
 
-    TestBackend(BackendServer server, string? folder, string? database)
+    TestBackend(BackendServer server, string? folder, string? database, string? connection)
     {
         Server = server;
         _folder = folder;
         _database = database;
+        _connection = connection;
         Http = new HttpClient { BaseAddress = server.BaseAddress, Timeout = TimeSpan.FromSeconds(60) };
     }
 
     public BackendServer Server { get; }
     public HttpClient Http { get; }
 
-    public static async Task<TestBackend> StartAsync(StoreKind store, IReadOnlyDictionary<string, string?>? extra = null, ILoggerProvider? logger = null)
+    public static async Task<TestBackend> StartAsync(StoreKind store, IReadOnlyDictionary<string, string?>? extra = null, ILoggerProvider? logger = null,
+        TimeProvider? time = null)
     {
         var settings = new Dictionary<string, string?>
         {
@@ -58,9 +61,24 @@ public sealed class TestBackend : IAsyncDisposable
         }
         var server = await BackendServer.StartAsync(new BackendServerOptions
         {
-            DataFolder = folder, ConnectionString = connection, Settings = settings, Logger = logger,
+            DataFolder = folder, ConnectionString = connection, Settings = settings, Logger = logger, Time = time,
         });
-        return new TestBackend(server, folder, database);
+        return new TestBackend(server, folder, database, connection);
+    }
+
+    /// <summary>The first column of every row of <paramref name="sql"/>, read straight from the store's database.</summary>
+    public async Task<List<long>> QueryLongsAsync(string sql)
+    {
+        await using System.Data.Common.DbConnection c = _connection is null
+            ? new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(_folder!, "backend.db")}")
+            : new NpgsqlConnection(_connection);
+        await c.OpenAsync();
+        await using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        await using var r = await cmd.ExecuteReaderAsync();
+        var values = new List<long>();
+        while (await r.ReadAsync()) values.Add(r.GetInt64(0));
+        return values;
     }
 
     public async ValueTask DisposeAsync()

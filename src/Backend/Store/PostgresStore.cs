@@ -9,7 +9,7 @@ public sealed class PostgresStore : SqlStore
 {
     readonly NpgsqlDataSource _source;
 
-    public PostgresStore(string connectionString)
+    public PostgresStore(string connectionString, TimeProvider? time = null) : base(time)
     {
         var csb = new NpgsqlConnectionStringBuilder(connectionString);
         // The same few statements run all the time: let the driver prepare them once per connection.

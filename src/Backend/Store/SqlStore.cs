@@ -16,6 +16,11 @@ public abstract class SqlStore : IBackendStore
 {
     protected static readonly int[] Shifts = [8, 16, 24];
 
+    /// <summary>The service's clock, which stamps new players.</summary>
+    readonly TimeProvider _time;
+
+    protected SqlStore(TimeProvider? time) => _time = time ?? TimeProvider.System;
+
     /// <summary>" FOR UPDATE" where the database locks rows on read, else empty (SQLite holds the write lock).</summary>
     protected abstract string LockRow { get; }
 
@@ -69,7 +74,7 @@ public abstract class SqlStore : IBackendStore
         if (found is not null) { await w.CommitAsync(ct); return (found, false); }
         var created = await w.QueryOneAsync(
             $"INSERT INTO players (display_name, device_id, created_at) VALUES (@n, @d, @t) ON CONFLICT (device_id) DO NOTHING RETURNING {PlayerColumns}",
-            ReadPlayer, ct, ("n", displayName), ("d", deviceId), ("t", NowMicros(DateTimeOffset.UtcNow)));
+            ReadPlayer, ct, ("n", displayName), ("d", deviceId), ("t", NowMicros(_time.GetUtcNow())));
         if (created is null)
         {
             // Another request created this device's player between our read and our insert.
@@ -86,7 +91,7 @@ public abstract class SqlStore : IBackendStore
         await using var w = await BeginWriteAsync(ct);
         var created = await w.QueryOneAsync(
             $"INSERT INTO players (display_name, user_name, password_hash, created_at) VALUES (@n, @u, @h, @t) ON CONFLICT (user_name) DO NOTHING RETURNING {PlayerColumns}",
-            ReadPlayer, ct, ("n", displayName), ("u", userName), ("h", passwordHash), ("t", NowMicros(DateTimeOffset.UtcNow)));
+            ReadPlayer, ct, ("n", displayName), ("u", userName), ("h", passwordHash), ("t", NowMicros(_time.GetUtcNow())));
         await w.CommitAsync(ct);
         return created;
     }
@@ -162,7 +167,7 @@ public abstract class SqlStore : IBackendStore
         var found = await w.QueryOneAsync(find, ReadPlayer, ct, ("pr", provider), ("s", subject));
         if (found is not null) { await w.CommitAsync(ct); return (found, false); }
         var created = await w.QueryOneAsync($"INSERT INTO players (display_name, created_at) VALUES (@n, @t) RETURNING {PlayerColumns}",
-            ReadPlayer, ct, ("n", displayName), ("t", NowMicros(DateTimeOffset.UtcNow)));
+            ReadPlayer, ct, ("n", displayName), ("t", NowMicros(_time.GetUtcNow())));
         var attached = await w.ExecAsync("INSERT INTO identities (provider, subject, player_id) VALUES (@pr, @s, @p) ON CONFLICT (provider, subject) DO NOTHING", ct,
             ("pr", provider), ("s", subject), ("p", created!.Id));
         if (attached == 0)

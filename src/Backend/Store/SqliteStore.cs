@@ -12,7 +12,7 @@ public sealed class SqliteStore : SqlStore
     readonly string _connectionString;
     readonly SemaphoreSlim _writer = new(1, 1);
 
-    public SqliteStore(string databasePath)
+    public SqliteStore(string databasePath, TimeProvider? time = null) : base(time)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(databasePath))!);
         _connectionString = new SqliteConnectionStringBuilder

@@ -24,6 +24,10 @@ public sealed class EngineLoop : IDisposable
     public MainThreadQueue MainThread { get; } = new();
     public SettingsStore Settings { get; }
     public IRandom Random { get; set; }
+
+    /// <summary>The wall clock (date and time of day), for what the game stamps with a date; frame time is <see cref="Time"/>.</summary>
+    public TimeProvider Clock { get; set; }
+
     public ILogSink LogSink { get; set; }
 
     internal ObjectWorld Objects { get; }
@@ -39,6 +43,7 @@ public sealed class EngineLoop : IDisposable
         s_current = this;
         LogSink = options.LogSink ?? ConsoleLogSink.Instance;
         Random = options.Random ?? new SeededRandom(options.Seed);
+        Clock = options.Clock ?? TimeProvider.System;
         Time.MaximumDeltaTime = options.MaximumDeltaTime;
         App.PersistentDataPath = options.DataFolder ?? EngineOptions.DefaultDataFolder();
         App.AssetsPath = options.AssetsFolder ?? Path.Combine(AppContext.BaseDirectory, "Assets");

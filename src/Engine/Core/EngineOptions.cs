@@ -11,6 +11,10 @@ public sealed class EngineOptions
 
     public int Seed { get; set; } = 12345;
     public IRandom? Random { get; set; }
+
+    /// <summary>The wall clock for dates the game records; the system's when null.</summary>
+    public TimeProvider? Clock { get; set; }
+
     public ILogSink? LogSink { get; set; }
     public SystemLanguage? SystemLanguage { get; set; }
     public string? DeviceName { get; set; }

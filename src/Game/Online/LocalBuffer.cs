@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
+using Starburn.Engine;
 
 namespace Starburn.Game.Online;
 
@@ -24,6 +25,7 @@ public sealed class LocalBuffer
     /// <summary>Notes a failed retry, now.</summary>
     public void AddRetryLog() => retryLogs.Add(Now());
 
-    // The device's general local date-and-time form.
-    private static string Now() => DateTime.Now.ToString("G", CultureInfo.CurrentCulture);
+    // The device's general local date-and-time form, on the engine's clock.
+    private static string Now() =>
+        EngineLoop.RequireCurrent().Clock.GetLocalNow().DateTime.ToString("G", CultureInfo.CurrentCulture);
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Starburn.Game.Online;
 using Starburn.Platform.Backend;
 
@@ -9,8 +10,13 @@ public sealed class LocalBufferManagerTests : IDisposable
     private readonly RecordingBackendClient _backend;
     private readonly LocalBufferManager _buffers;
 
+    // Local time two hours ahead of UTC, so a stamp in UTC or in the machine's zone shows.
+    private readonly ManualClock _clock = new(new DateTimeOffset(2026, 12, 30, 10, 4, 5, TimeSpan.Zero),
+        TimeZoneInfo.CreateCustomTimeZone("test+2", TimeSpan.FromHours(2), "test+2", "test+2"));
+
     public LocalBufferManagerTests()
     {
+        _t.Loop.Clock = _clock;
         _backend = new RecordingBackendClient(_t.Loop);
         _t.Loop.GetModule<BackendModule>().Client = _backend;
         _buffers = LocalBufferManager.Instance;
@@ -37,6 +43,7 @@ public sealed class LocalBufferManagerTests : IDisposable
     [Fact]
     public void ABuffer_IsOneFilePerKind_InTheDataFolder_TheLastSaveWinning()
     {
+        using var culture = new CultureScope(DottedCulture());
         _buffers.SaveIntoBuffer(BufferType.Score, 10);
         _buffers.SaveIntoBuffer(BufferType.Score, 20);
         _buffers.SaveIntoBuffer(BufferType.Coin, 5);
@@ -44,6 +51,7 @@ public sealed class LocalBufferManagerTests : IDisposable
         Assert.Equal(new[] { "Coin.json", "Score.json" }, Directory.GetFiles(Path.Combine(_t.DataFolder, "Player")).Select(Path.GetFileName).Order());
         var text = File.ReadAllText(ScoreFile);
         Assert.Matches("^\\{\n    \"type\": 1,\n    \"value\": 20,\n    \"bufferTime\": \".+\",\n    \"retryLogs\": \\[\\]\n\\}$", text);
+        Assert.Equal("2026.12.30 12-04-05", Field(text, "bufferTime")); // the clock's local time, in the culture's "G" form
         Assert.True(_buffers.IfLocalBufferExist(BufferType.Score));
         Assert.True(_buffers.IfLocalBufferExist(BufferType.Coin));
     }
@@ -51,8 +59,10 @@ public sealed class LocalBufferManagerTests : IDisposable
     [Fact]
     public void AFailedRetry_KeepsTheBufferWithOneMoreRetryEntry_AndAnAcceptedOneRemovesIt()
     {
+        using var culture = new CultureScope(DottedCulture());
         _buffers.SaveIntoBuffer(BufferType.Score, 500);
         var before = File.ReadAllText(ScoreFile);
+        _clock.Now += TimeSpan.FromMinutes(90);
 
         var failed = new Heard<string>(_buffers.RetryLocalBuffer(BufferType.Score));
         _backend.Fail(0, """{"connection":"refused"}""");
@@ -68,6 +78,8 @@ public sealed class LocalBufferManagerTests : IDisposable
         Assert.Equal(Field(before, "bufferTime"), Field(afterFailure, "bufferTime"));
         Assert.Contains("\"value\": 500", afterFailure);
         Assert.Equal(1, afterFailure.Split("retryLogs")[1].Count(c => c == '"') / 2);
+        Assert.Equal("2026.12.30 12-04-05", Field(afterFailure, "bufferTime"));
+        Assert.Equal(new[] { "2026.12.30 13-34-05" }, RetryLogs(afterFailure));
         Assert.Equal(new[] { """{"eventKey":"SCORE_EVENT"}""" }, accepted.Values);
         Assert.False(File.Exists(ScoreFile));
         Assert.False(_buffers.IfLocalBufferExist(BufferType.Score));
@@ -83,4 +95,25 @@ public sealed class LocalBufferManagerTests : IDisposable
 
     private static string Field(string json, string name) =>
         System.Text.Json.Nodes.JsonNode.Parse(json)![name]!.GetValue<string>();
+
+    private static string[] RetryLogs(string json) =>
+        System.Text.Json.Nodes.JsonNode.Parse(json)!["retryLogs"]!.AsArray().Select(n => n!.GetValue<string>()).ToArray();
+
+    // A culture whose general date-and-time form no machine has by default: "yyyy.MM.dd HH-mm-ss".
+    private static CultureInfo DottedCulture()
+    {
+        var c = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+        c.DateTimeFormat.ShortDatePattern = "yyyy.MM.dd";
+        c.DateTimeFormat.LongTimePattern = "HH-mm-ss";
+        return c;
+    }
+
+    private sealed class CultureScope : IDisposable
+    {
+        private readonly CultureInfo _before = CultureInfo.CurrentCulture;
+
+        public CultureScope(CultureInfo culture) => CultureInfo.CurrentCulture = culture;
+
+        public void Dispose() => CultureInfo.CurrentCulture = _before;
+    }
 }
