@@ -4,8 +4,8 @@ using System.Net.Sockets;
 namespace Starburn.Tests.Shared;
 
 /// <summary>
-/// A web page on loopback that answers every request with the status of the moment (and the page and the
-/// forwarding address of the moment, when set) and counts the requests.
+/// A web page on loopback that answers every request with the status of the moment (and its page and its
+/// forwarding address, when set) and counts the requests.
 /// </summary>
 internal sealed class LoopbackPage : IDisposable
 {
@@ -46,11 +46,11 @@ internal sealed class LoopbackPage : IDisposable
     /// <summary>The status of the next answers.</summary>
     public volatile int Status = 200;
 
-    /// <summary>The HTML page of the next answers; none when null.</summary>
-    public volatile string? Body;
+    /// <summary>The HTML page of every answer; none when null.</summary>
+    public string? Body { get; init; }
 
-    /// <summary>Where the next answers send the browser on (their Location header), when set.</summary>
-    public volatile string? Location;
+    /// <summary>Where every answer sends the browser on (its Location header), when set.</summary>
+    public string? Location { get; init; }
 
     public int Requests => Volatile.Read(ref _requests);
 
