@@ -3,7 +3,10 @@ using System.Net.Sockets;
 
 namespace Starburn.Tests.Shared;
 
-/// <summary>A web page on loopback that answers every GET with the status of the moment and counts the requests.</summary>
+/// <summary>
+/// A web page on loopback that answers every request with the status of the moment (and its page and its
+/// forwarding address, when set) and counts the requests.
+/// </summary>
 internal sealed class LoopbackPage : IDisposable
 {
     private HttpListener _listener = new();
@@ -43,6 +46,12 @@ internal sealed class LoopbackPage : IDisposable
     /// <summary>The status of the next answers.</summary>
     public volatile int Status = 200;
 
+    /// <summary>The HTML page of every answer; none when null.</summary>
+    public string? Body { get; init; }
+
+    /// <summary>Where every answer sends the browser on (its Location header), when set.</summary>
+    public string? Location { get; init; }
+
     public int Requests => Volatile.Read(ref _requests);
 
     public static int FreePort()
@@ -61,6 +70,15 @@ internal sealed class LoopbackPage : IDisposable
             catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
             Interlocked.Increment(ref _requests);
             context.Response.StatusCode = Status;
+            if (Location is { } location) context.Response.RedirectLocation = location;
+            if (Body is { } body)
+            {
+                context.Response.ContentType = "text/html; charset=utf-8";
+                var bytes = System.Text.Encoding.UTF8.GetBytes(body);
+                context.Response.ContentLength64 = bytes.Length;
+                try { await context.Response.OutputStream.WriteAsync(bytes); }
+                catch (HttpListenerException) { }
+            }
             context.Response.Close();
         }
     }

@@ -4,32 +4,27 @@ using Starburn.Platform.Backend;
 
 namespace Starburn.Game.Online;
 
-/// <summary>Tells an answer the service gave from a call that never reached it.</summary>
+/// <summary>Tells the service's refusal of what was sent from every other failed call.</summary>
 public static class BackendFailure
 {
     /// <summary>
-    /// True when the errors are the client's own: no connection, no answer in time, or a server error
-    /// ({"connection":...}, {"timeout":...}, {"http":"5xx"}). Errors the service itself answered with (a refused
-    /// token, say) are not: they say something about what was sent.
+    /// True only when the service refused the values of <paramref name="fields"/>: its 400 answer whose errors
+    /// name those fields and nothing else. Everything else says nothing about those values: the service out of
+    /// reach or failing (a refused connection, a timeout, a 5xx with its own errors such as {"store":...}), a
+    /// session it no longer knows (401), and pages that are not the service at all (a redirect of a captive
+    /// network, a 404, an answer that is not JSON).
     /// </summary>
-    public static bool IsUnreachable(BackendResponse response)
+    public static bool IsRefusalOf(BackendResponse response, params string[] fields)
     {
         ArgumentNullException.ThrowIfNull(response);
-        if (response.Errors is not { } text) return false;
+        ArgumentNullException.ThrowIfNull(fields);
+        if (response.Status != 400 || response.Errors is not { } text) return false;
         JsonObject? errors;
         try { errors = JsonNode.Parse(text) as JsonObject; }
         catch (JsonException) { return false; }
         if (errors is null || errors.Count == 0) return false;
-        foreach (var (kind, value) in errors)
-        {
-            bool transport = kind switch
-            {
-                "connection" or "timeout" => true,
-                "http" => value is JsonValue v && v.TryGetValue(out string? status) && status.Length == 3 && status[0] == '5',
-                _ => false,
-            };
-            if (!transport) return false;
-        }
+        foreach (var (kind, _) in errors)
+            if (Array.IndexOf(fields, kind) < 0) return false;
         return true;
     }
 }

@@ -178,9 +178,11 @@ public sealed class WechatLoginManager : Singleton<WechatLoginManager>
         if (response.HasErrors)
         {
             EngineLog.Log("Wechat Login Corvane error: " + "True");
-            // Only a refusal by the service ends the stored authorisation; a service out of reach says
-            // nothing about it, and the next start tries again.
-            if (!BackendFailure.IsUnreachable(response)) wechatAuthInfo?.SetAndSave(RecordName, "", "", "", "", "");
+            // Only the service's refusal of the WeChat credentials ends the stored authorisation. A service
+            // out of reach or failing, a dead session or a page that is not the service says nothing about
+            // them: the record stays and the next start tries again.
+            if (BackendFailure.IsRefusalOf(response, "accessToken", "openId"))
+                wechatAuthInfo?.SetAndSave(RecordName, "", "", "", "", "");
             SafeEvents.Raise(OnWechatLoginError);
             return;
         }

@@ -4,14 +4,19 @@ namespace Starburn.Platform.Backend;
 
 /// <summary>
 /// What the backend answered: either its JSON object (<see cref="JSONString"/>, <see cref="JSONData"/>) or
-/// errors (<see cref="Errors"/>, the JSON text of an object of error kinds and messages).
+/// errors (<see cref="Errors"/>, the JSON text of an object of error kinds and messages), with the HTTP
+/// status it came with when an answer came at all.
 /// </summary>
 public class BackendResponse
 {
     public BackendResponse(JsonObject? data, string? errors)
+        : this(data, errors, null) { }
+
+    public BackendResponse(JsonObject? data, string? errors, int? status)
     {
         JSONData = data;
         Errors = errors;
+        Status = status;
         JSONString = data?.ToJsonString() ?? "";
     }
 
@@ -21,6 +26,7 @@ public class BackendResponse
         ArgumentNullException.ThrowIfNull(raw);
         JSONData = raw.JSONData;
         Errors = raw.Errors;
+        Status = raw.Status;
         JSONString = raw.JSONString;
     }
 
@@ -28,6 +34,12 @@ public class BackendResponse
 
     /// <summary>The errors as JSON text, e.g. {"connection":"refused"}; null when the call succeeded.</summary>
     public string? Errors { get; }
+
+    /// <summary>
+    /// The HTTP status of the answer (also of one the client could not use, such as a redirect or a page that is
+    /// not JSON); null when none came: no connection, no answer in time, no backend.
+    /// </summary>
+    public int? Status { get; }
 
     /// <summary>The whole answer as JSON text ("" with errors).</summary>
     public string JSONString { get; }

@@ -12,7 +12,8 @@ namespace Starburn.Platform.Backend;
 /// The backend over HTTP. Each call runs off the main thread under one time limit and its answer is
 /// posted to the loop's main-thread queue. The client keeps the player's session: a call that needs
 /// one first makes the device's anonymous session (one request, shared by the calls waiting for it),
-/// and a login, registration or social connect replaces it with the session it answers with. The
+/// and a login, registration or social connect replaces it with the session it answers with. A session
+/// the service no longer knows is dropped and the call sent once more with the device's new one. The
 /// session never leaves this class: it is taken out of the answers the game sees and never logged.
 /// </summary>
 public sealed class HttpBackendClient : IBackendClient, IDisposable
@@ -97,17 +98,20 @@ public sealed class HttpBackendClient : IBackendClient, IDisposable
                 {
                     return BackendResponse.Failure("connection", "backend unavailable");
                 }
-                string? session = null;
-                if (call.Session != SessionUse.None)
+                var attempt = await AttemptAsync(address, call, limit.Token).ConfigureAwait(false);
+                if (attempt.DeadSession is { } dead)
                 {
-                    var device = await DeviceSessionAsync(address, limit.Token).ConfigureAwait(false);
-                    if (device.Failure is { } failed && call.Session == SessionUse.Required) return failed;
-                    lock (_gate) session = _session;
+                    // The service no longer knows the session it was sent (expired, or ended on its side). Kept,
+                    // it would fail every later call the same way: drop it, make the device's again (one login
+                    // for all the calls that find it dead) and send this call once more. What the second
+                    // attempt answers is the call's answer, a second refusal too.
+                    lock (_gate)
+                    {
+                        if (_session == dead) _session = null;
+                    }
+                    attempt = await AttemptAsync(address, call, limit.Token).ConfigureAwait(false);
                 }
-                var (answer, newSession) = await ExchangeAsync(address, call, session, limit.Token).ConfigureAwait(false);
-                if (call.StartsSession && newSession is not null)
-                    lock (_gate) _session = newSession;
-                return answer;
+                return attempt.Answer;
             }
             catch (OperationCanceledException) when (_closing.IsCancellationRequested)
             {
@@ -124,13 +128,34 @@ public sealed class HttpBackendClient : IBackendClient, IDisposable
         }
     }
 
+    /// <summary>
+    /// Sends the call once, with the session it uses, and keeps the session a login answers with. Names the
+    /// session it sent when the service refused that session as unknown.
+    /// </summary>
+    private async Task<Attempt> AttemptAsync(Uri address, BackendCall call, CancellationToken limit)
+    {
+        string? session = null;
+        if (call.Session != SessionUse.None)
+        {
+            var device = await DeviceSessionAsync(address, limit).ConfigureAwait(false);
+            if (device.Failure is { } failed && call.Session == SessionUse.Required) return new Attempt(failed, null);
+            session = device.Session;
+        }
+        var (answer, newSession, sessionRefused) = await ExchangeAsync(address, call, session, limit).ConfigureAwait(false);
+        if (call.StartsSession && newSession is not null)
+        {
+            lock (_gate) _session = newSession;
+        }
+        return new Attempt(answer, sessionRefused ? session : null);
+    }
+
     /// <summary>The session to send, making the device's first when none is held; one request for all callers.</summary>
     private Task<DeviceSession> DeviceSessionAsync(Uri address, CancellationToken limit)
     {
         Task<DeviceSession> pending;
         lock (_gate)
         {
-            if (_session is not null) return Task.FromResult(DeviceSession.Held);
+            if (_session is not null) return Task.FromResult(DeviceSession.Held(_session));
             _deviceSession ??= AuthenticateDeviceAsync(address);
             pending = _deviceSession;
         }
@@ -148,51 +173,66 @@ public sealed class HttpBackendClient : IBackendClient, IDisposable
         try
         {
             var call = new BackendCall(HttpMethod.Post, "v1/auth/device", new JsonObject { ["deviceId"] = _deviceId }, SessionUse.None);
-            var (answer, session) = await ExchangeAsync(address, call, null, limit.Token).ConfigureAwait(false);
-            if (answer.HasErrors) result = new DeviceSession(answer);
-            else if (session is null) result = new DeviceSession(BackendResponse.Failure("authentication", "no session in the answer"));
+            var (answer, session, _) = await ExchangeAsync(address, call, null, limit.Token).ConfigureAwait(false);
+            if (answer.HasErrors) result = DeviceSession.Failed(answer);
+            else if (session is null) result = DeviceSession.Failed(BackendResponse.Failure("authentication", "no session in the answer"));
             else
             {
-                lock (_gate) _session ??= session;
-                result = DeviceSession.Held;
+                string held;
+                lock (_gate) held = _session ??= session;
+                result = DeviceSession.Held(held);
             }
         }
         catch (OperationCanceledException) when (!_closing.IsCancellationRequested)
         {
-            result = new DeviceSession(BackendResponse.Failure("timeout", "no answer in " + _timeout.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture) + " s"));
+            result = DeviceSession.Failed(BackendResponse.Failure("timeout", "no answer in " + _timeout.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture) + " s"));
         }
         catch (Exception e)
         {
-            result = new DeviceSession(Describe(e));
+            result = DeviceSession.Failed(Describe(e));
         }
         // A failure is not kept: the next call that needs a session tries again.
         lock (_gate) _deviceSession = null;
         return result;
     }
 
-    /// <summary>One HTTP exchange: the answer as the game sees it, and the session it carried (taken out of it).</summary>
-    private async Task<(BackendResponse Answer, string? Session)> ExchangeAsync(Uri address, BackendCall call, string? session, CancellationToken limit)
+    /// <summary>
+    /// One HTTP exchange: the answer as the game sees it, the session it carried (taken out of it), and whether
+    /// the service refused the session sent as one it does not know (its 401 "NOTAUTHORIZED").
+    /// </summary>
+    private async Task<(BackendResponse Answer, string? Session, bool SessionRefused)> ExchangeAsync(
+        Uri address, BackendCall call, string? session, CancellationToken limit)
     {
         using var request = new HttpRequestMessage(call.Method, new Uri(address, call.Path));
         if (call.Body is { } body) request.Content = new StringContent(body.ToJsonString(), Encoding.UTF8, "application/json");
         if (session is not null) request.Headers.TryAddWithoutValidation(SessionHeader, session);
         using var response = await _http.SendAsync(request, HttpCompletionOption.ResponseContentRead, limit).ConfigureAwait(false);
         var text = await response.Content.ReadAsStringAsync(limit).ConfigureAwait(false);
+        int status = (int)response.StatusCode;
         JsonObject? json = null;
         try { json = JsonNode.Parse(text) as JsonObject; }
         catch (JsonException) { }
 
-        if (json?["errors"] is JsonObject errors) return (new BackendResponse(null, errors.ToJsonString()), null);
+        if (json?["errors"] is JsonObject errors)
+        {
+            bool refused = session is not null && status == 401
+                && errors["authentication"] is JsonValue kind && kind.GetValueKind() == JsonValueKind.String && kind.GetValue<string>() == "NOTAUTHORIZED";
+            return (new BackendResponse(null, errors.ToJsonString(), status), null, refused);
+        }
         if (!response.IsSuccessStatusCode)
-            return (BackendResponse.Failure("http", ((int)response.StatusCode).ToString(CultureInfo.InvariantCulture)), null);
-        if (json is null) return (BackendResponse.Failure("json", "the answer is not a JSON object"), null);
+            return (Answered(status, "http", status.ToString(CultureInfo.InvariantCulture)), null, false);
+        if (json is null) return (Answered(status, "json", "the answer is not a JSON object"), null, false);
 
         string? newSession = null;
         if (json[SessionField] is JsonValue token && token.GetValueKind() == JsonValueKind.String)
             newSession = token.GetValue<string>();
         json.Remove(SessionField);
-        return (BackendResponse.Success(json), newSession);
+        return (new BackendResponse(json, null, status), newSession, false);
     }
+
+    /// <summary>An answer that came with <paramref name="status"/> but that the game cannot use: one error of <paramref name="kind"/>.</summary>
+    private static BackendResponse Answered(int status, string kind, string message) =>
+        new(null, new JsonObject { [kind] = message }.ToJsonString(), status);
 
     /// <summary>Routes are relative to the address's folder: "http://host/api" serves "http://host/api/v1/...".</summary>
     private static Uri WithFolderSlash(Uri address)
@@ -228,8 +268,14 @@ public sealed class HttpBackendClient : IBackendClient, IDisposable
         return null;
     }
 
-    private readonly record struct DeviceSession(BackendResponse? Failure)
+    /// <summary>The device's session to send, or why none could be had.</summary>
+    private readonly record struct DeviceSession(string? Session, BackendResponse? Failure)
     {
-        public static DeviceSession Held => new(null);
+        public static DeviceSession Held(string session) => new(session, null);
+
+        public static DeviceSession Failed(BackendResponse failure) => new(null, failure);
     }
+
+    /// <summary>One sending of a call: its answer, and the session it was sent with when the service did not know that session.</summary>
+    private readonly record struct Attempt(BackendResponse Answer, string? DeadSession);
 }

@@ -4,7 +4,10 @@ using Starburn.Platform.Backend;
 
 namespace Starburn.Game.Tests.Online;
 
-/// <summary>The score, board, own-rank, login and buffer requests through the real client against the real service on a loopback port.</summary>
+/// <summary>
+/// The score, board, own-rank, login and buffer requests through the real client against the real service on a
+/// loopback port, also when the service has ended the session the game holds.
+/// </summary>
 public sealed class RealServiceTests : IAsyncLifetime
 {
     private readonly GameTestLoop _t = new(registerScenes: false);
@@ -121,6 +124,62 @@ public sealed class RealServiceTests : IAsyncLifetime
         // The one login stream is spent: a right password sends nothing and hears the same error.
         var again = new Heard<string>(LoginManager.LoginAsObservable("tester", "a-registration-password"));
         Assert.Same(error, Assert.Single(again.Errors));
+    }
+
+    public static TheoryData<string, string> EndedSessions => new()
+    {
+        { "expired", "score post" },
+        { "expired", "board read" },
+        { "deleted", "score post" },
+        { "deleted", "board read" },
+    };
+
+    [Theory]
+    [MemberData(nameof(EndedSessions))]
+    public void ASessionTheServiceHasEnded_IsDropped_AndTheCallSucceedsAfterOneDeviceLogin(string ended, string call)
+    {
+        Player("Ann");
+        Post(120);
+        if (ended == "expired") ServiceDatabase.ExpireSessions(_serviceFolder);
+        else ServiceDatabase.DeleteSessions(_serviceFolder);
+        long sessions = ServiceDatabase.Sessions(_serviceFolder);
+
+        if (call == "score post") Post(300);
+        else Assert.Equal("[Ann, 120]", Board());
+        Assert.Equal(sessions + 1, ServiceDatabase.Sessions(_serviceFolder));
+
+        // The device's new session is the same player's, and it holds: the later calls log in no more.
+        int best = call == "score post" ? 300 : 120;
+        Assert.Equal($"[Ann, {best}]", Board());
+        Assert.Equal((1, best), One(MyRankManager.MyRankAsObservable(), "the own rank"));
+        Assert.Equal(sessions + 1, ServiceDatabase.Sessions(_serviceFolder));
+        Assert.Empty(_t.Log.ErrorsAndExceptions);
+    }
+
+    [Fact]
+    public async Task AServiceThatRefusesTheNewSessionToo_AnswersWithItsRefusal_AfterOneDeviceLoginAndOneRetry()
+    {
+        // Every session this service hands out has expired by the time it is used.
+        var folder = TempDataLoop.NewFolder("starburn-game-tests");
+        await using (var service = await BackendServer.StartAsync(new BackendServerOptions
+        {
+            DataFolder = folder,
+            Settings = new Dictionary<string, string?> { ["Security:SessionDays"] = "-1" },
+        }))
+        {
+            var client = new HttpBackendClient(service.BaseAddress, new BackendClientOptions { DeviceId = "device-Eve" }, _t.Loop);
+            _clients.Add(client);
+            _t.Loop.GetModule<BackendModule>().Client = client;
+
+            var heard = new Heard<string>(NewScoreManager.UpdateNewScoreAsObservable(300));
+            WaitFor(() => !heard.Nothing, "the refused score");
+
+            Assert.Equal("{\"authentication\":\"NOTAUTHORIZED\"}", Assert.Single(heard.Errors).Message);
+            Assert.Empty(heard.Values);
+            // The first device login and the one after the refusal; the retry's refusal ends it.
+            Assert.Equal(2, ServiceDatabase.Sessions(folder));
+        }
+        TempDataLoop.DeleteFolder(folder);
     }
 
     [Fact]

@@ -20,6 +20,9 @@ internal sealed class SocialService : IAsyncDisposable
 
     public BackendServer Server { get; private set; } = null!;
 
+    /// <summary>Where the service keeps its database.</summary>
+    public string DataFolder => _folder;
+
     public static SandboxSocialSettings Settings(WechatResultLayout layout = WechatResultLayout.Nested) =>
         new() { Secret = Secret, AppId = AppId, WechatLayout = layout };
 
@@ -63,10 +66,10 @@ internal sealed class SocialService : IAsyncDisposable
         return new Uri($"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/");
     }
 
-    /// <summary>An address where every request is answered with <paramref name="status"/>.</summary>
-    public Uri Answering(int status)
+    /// <summary>An address where every request is answered with <paramref name="status"/> (and the page and forwarding address given).</summary>
+    public Uri Answering(int status, string? html = null, string? location = null)
     {
-        var page = new LoopbackPage { Status = status };
+        var page = new LoopbackPage { Status = status, Body = html, Location = location };
         _owned.Add(page);
         return new Uri(page.Address);
     }
@@ -84,19 +87,30 @@ internal sealed class SocialService : IAsyncDisposable
     }
 }
 
-/// <summary>Passes every call to the real client and keeps the routes called, in order.</summary>
+/// <summary>Passes every call to the real client and keeps the routes called, in order, and the answers heard.</summary>
 internal sealed class PathRecordingClient(IBackendClient inner) : IBackendClient
 {
     private readonly List<string> _paths = new();
+    private readonly List<(string Path, BackendResponse Answer)> _answers = new();
 
     public IReadOnlyList<string> Paths
     {
         get { lock (_paths) return _paths.ToArray(); }
     }
 
+    /// <summary>The answers in the order they arrived, with their calls' routes.</summary>
+    public IReadOnlyList<(string Path, BackendResponse Answer)> Answers
+    {
+        get { lock (_answers) return _answers.ToArray(); }
+    }
+
     public void Send(BackendCall call, Action<BackendResponse> onAnswer)
     {
         lock (_paths) _paths.Add(call.Path);
-        inner.Send(call, onAnswer);
+        inner.Send(call, answer =>
+        {
+            lock (_answers) _answers.Add((call.Path, answer));
+            onAnswer(answer);
+        });
     }
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
 using Starburn.Game.Core;
 using Starburn.Game.Online;
 using Starburn.Platform.Backend;
@@ -10,7 +12,6 @@ namespace Starburn.Game.Tests.Online;
 public sealed class WechatLoginTests : LoginTestBase
 {
     private const string OpenId = "wx-3001";
-
 
     private string SavesFolder => Path.Combine(_folder, "Saves");
 
@@ -186,37 +187,73 @@ public sealed class WechatLoginTests : LoginTestBase
         AssertNoSecretInLogsOrFiles(token, "refresh-secret-1");
     }
 
-    public static TheoryData<string, bool> ConnectFailures => new()
+    private static readonly string[] Failed = { "wechat started", "wechat error" };
+    private static readonly string[] Finished = { "wechat started", "wechat finished", "status True" };
+
+    public static TheoryData<string, string, bool, string[]> ConnectAnswers => new()
     {
-        { "the service refuses the credentials", true },
-        { "connection refused", false },
-        { "server error", false },
-        { "no answer in time", false },
+        // case, the connect's answer (status and error kind), record cleared, events of the login
+        { "the service refuses the open id", "400 openId", true, Failed },
+        { "the service refuses the token", "400 accessToken", true, Failed },
+        { "connection refused", "connection", false, Failed },
+        { "no answer in time", "timeout", false, Failed },
+        { "its store stopped", "503 store", false, Failed },
+        // Answered after the client's one device login and retry.
+        { "its session expired", "200", false, Finished },
+        { "a redirecting page", "302 http", false, Failed },
+        { "a 404 page", "404 http", false, Failed },
+        { "a page that is not JSON", "200 json", false, Failed },
     };
 
     [Theory]
-    [MemberData(nameof(ConnectFailures))]
-    public void OnlyARefusalByTheServiceEndsTheStoredAuthorisation_AnUnreachableServiceKeepsItForTheNextStart(string failure, bool cleared)
+    [MemberData(nameof(ConnectAnswers))]
+    public void OnlyTheServicesRefusalOfTheCredentialsEndsTheStoredAuthorisation_EveryOtherFailureKeepsItForTheNextStart(
+        string failure, string answered, bool cleared, string[] heard)
     {
         var sdk = new HandFedShareSdk();
         PathRecordingClient client = failure switch
         {
             "connection refused" => _service.Client(_t.Loop, new Uri($"http://127.0.0.1:{LoopbackPage.FreePort()}/")),
-            "server error" => _service.Client(_t.Loop, _service.Answering(503)),
             "no answer in time" => _service.Client(_t.Loop, _service.Silent(), TimeSpan.FromMilliseconds(300)),
+            // A captive network sends every request on to its sign-in page.
+            "a redirecting page" => _service.Client(_t.Loop, _service.Answering(302, "<html>Sign in to the Wi-Fi</html>", "http://127.0.0.1:1/portal")),
+            "a 404 page" => _service.Client(_t.Loop, _service.Answering(404, "<html>Not Found</html>")),
+            "a page that is not JSON" => _service.Client(_t.Loop, _service.Answering(200, "<html>Welcome to the Wi-Fi</html>")),
             _ => _service.Client(_t.Loop),
         };
         Launch(sdk, client);
+        if (failure == "its session expired")
+        {
+            // The game has held its session for a while; the service has let it expire since.
+            ChangeUserDetailsResponse? renamed = null;
+            new ChangeUserDetailsRequest().SetDisplayName("Early").Send(r => renamed = r);
+            WaitFor(() => renamed is not null, "the first session");
+            Assert.False(renamed!.HasErrors, renamed.Errors);
+            ServiceDatabase.ExpireSessions(_service.DataFolder);
+        }
+        if (failure == "its store stopped") ServiceDatabase.BreakStore(_service.DataFolder);
         sdk.Authorized = true;
-        // A token for another open id: the service refuses the pair.
-        sdk.Answer(ResponseState.Success, Flat(cleared ? SocialService.Token("wechat", "wx-other") : _token));
+        var token = failure switch
+        {
+            // A token for another open id: the service refuses the pair.
+            "the service refuses the open id" => SocialService.Token("wechat", "wx-other"),
+            "the service refuses the token" => SandboxSocialToken.Sign("another-secret", SocialService.AppId, "wechat",
+                new SandboxAccount(OpenId, "Tester", null, Array.Empty<string>()), DateTimeOffset.UtcNow.AddHours(1)),
+            _ => _token,
+        };
+        sdk.Answer(ResponseState.Success, Flat(token));
         WaitForOutcome();
+        if (failure == "its store stopped") ServiceDatabase.MendStore(_service.DataFolder);
 
-        Assert.Equal(new[] { "wechat started", "wechat error" }, _events.Heard);
-        Assert.Contains("Wechat Login Corvane error: True", _t.Log.Messages(LogType.Log));
-        Assert.False(UILeaderboardPageController.isLoggedIn);
+        var connect = client.Answers.Single(a => a.Path == "v1/connect/wechat").Answer;
+        var kinds = connect.Errors is { } errors ? JsonNode.Parse(errors)!.AsObject().Select(e => e.Key) : [];
+        Assert.Equal(answered, string.Join(" ", kinds.Prepend(connect.Status?.ToString(CultureInfo.InvariantCulture) ?? "")).Trim());
+        Assert.Equal(heard, _events.Heard);
+        bool failed = heard[^1] == "wechat error";
+        Assert.Equal(failed, _t.Log.Messages(LogType.Log).Contains("Wechat Login Corvane error: True"));
+        if (failed) Assert.False(UILeaderboardPageController.isLoggedIn);
         var stored = Stored();
-        Assert.Equal(cleared ? "" : _token, stored.AccessToken);
+        Assert.Equal(cleared ? "" : token, stored.AccessToken);
         Assert.Equal(cleared ? "" : OpenId, stored.OpenId);
 
         // The next start, the service reachable again and the sandbox still authorised.

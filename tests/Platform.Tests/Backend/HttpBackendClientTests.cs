@@ -22,22 +22,24 @@ public sealed class HttpBackendClientTests : IAsyncLifetime
     private LogEventResponse PostScore(IBackendClient client, int score = 7) =>
         _t.SendAndWait<LogEventResponse>(cb => new LogEventRequest(client).SetEventKey("SCORE_EVENT").SetEventAttribute("SCORE_ATTR", score).Send(cb));
 
-    public static TheoryData<string, string> Failures => new()
+    public static TheoryData<string, string, int?> Failures => new()
     {
-        { "closed port", """{"connection":"refused"}""" },
-        { "never answers", """{"timeout":"no answer in 0.5 s"}""" },
-        { "bad json", """{"json":"the answer is not a JSON object"}""" },
-        { "json array", """{"json":"the answer is not a JSON object"}""" },
-        { "http 500", """{"http":"500"}""" },
-        { "http 502 with a page", """{"http":"502"}""" },
-        { "errors of the service", """{"attributes":"SCORE_ATTR must be a 32-bit integer"}""" },
-        { "service down while starting", """{"connection":"backend unavailable"}""" },
-        { "not an http address", """{"connection":"backend unavailable"}""" },
+        // case, errors, the HTTP status handed on (none when no answer came)
+        { "closed port", """{"connection":"refused"}""", null },
+        { "never answers", """{"timeout":"no answer in 0.5 s"}""", null },
+        { "bad json", """{"json":"the answer is not a JSON object"}""", 200 },
+        { "json array", """{"json":"the answer is not a JSON object"}""", 200 },
+        { "http 500", """{"http":"500"}""", 500 },
+        { "http 502 with a page", """{"http":"502"}""", 502 },
+        { "a redirect", """{"http":"302"}""", 302 },
+        { "errors of the service", """{"attributes":"SCORE_ATTR must be a 32-bit integer"}""", 400 },
+        { "service down while starting", """{"connection":"backend unavailable"}""", null },
+        { "not an http address", """{"connection":"backend unavailable"}""", null },
     };
 
     [Theory]
     [MemberData(nameof(Failures))]
-    public void EveryFailure_IsAnAnswerWithErrors_InALaterFrame_OnTheMainThread(string failure, string errors)
+    public void EveryFailure_IsAnAnswerWithErrors_InALaterFrame_OnTheMainThread(string failure, string errors, int? status)
     {
         _stub.Handler = failure switch
         {
@@ -46,6 +48,11 @@ public sealed class HttpBackendClientTests : IAsyncLifetime
             "json array" => c => StubService.Json(c, 200, "[1,2]"),
             "http 500" => c => StubService.Json(c, 500, ""),
             "http 502 with a page" => c => StubService.Json(c, 502, "<html>bad gateway</html>"),
+            "a redirect" => c =>
+            {
+                c.Response.Headers.Location = "http://127.0.0.1:1/portal";
+                return StubService.Json(c, 302, "<html>Sign in to the Wi-Fi</html>");
+            },
             "errors of the service" => c => StubService.Json(c, 400, """{"errors":{"attributes":"SCORE_ATTR must be a 32-bit integer"}}"""),
             _ => _stub.Handler,
         };
@@ -62,6 +69,7 @@ public sealed class HttpBackendClientTests : IAsyncLifetime
 
         Assert.True(answer.HasErrors);
         Assert.Equal(errors, answer.Errors);
+        Assert.Equal(status, answer.Status);
         Assert.Equal("", answer.JSONString);
         Assert.Empty(_t.Log.ErrorsAndExceptions);
     }
@@ -108,6 +116,68 @@ public sealed class HttpBackendClientTests : IAsyncLifetime
         Assert.False(accepted.HasErrors);
         Assert.Equal(2, _stub.To("/v1/auth/device").Count());
         Assert.Equal("tok-9", Assert.Single(_stub.To("/v1/events")).Session);
+    }
+
+    private static readonly string NotAuthorized = """{"errors":{"authentication":"NOTAUTHORIZED"}}""";
+
+    [Fact]
+    public void ASessionTheServiceNoLongerKnows_IsDropped_AndEveryCallThatMetItIsSentAgainAfterOneDeviceLogin()
+    {
+        var dead = new HashSet<string>();
+        _stub.Handler = c =>
+        {
+            var session = c.Request.Headers["X-Session-Token"].ToString();
+            bool known;
+            lock (dead) known = !dead.Contains(session);
+            return known
+                ? StubService.Json(c, 200, """{"eventKey":"SCORE_EVENT"}""")
+                : StubService.Json(c, 401, NotAuthorized);
+        };
+        using var client = Client();
+        Assert.False(PostScore(client, 1).HasErrors);
+        lock (dead) dead.Add("tok-1");
+
+        var answers = new List<LogEventResponse>();
+        for (int score = 2; score <= 4; score++)
+            new LogEventRequest(client).SetEventKey("SCORE_EVENT").SetEventAttribute("SCORE_ATTR", score).Send(answers.Add);
+        _t.StepUntil(() => answers.Count == 3, "the three events");
+        var later = PostScore(client, 5);
+
+        Assert.All(answers.Append(later), a => Assert.Null(a.Errors));
+        Assert.Equal(2, _stub.To("/v1/auth/device").Count());
+        // Each of the three reached the service at most twice, the second time with the new session.
+        var events = _stub.To("/v1/events").ToArray();
+        Assert.Equal(4, events.Count(e => e.Session == "tok-2"));
+        Assert.InRange(events.Count(e => e.Session == "tok-1"), 2, 4);
+        Assert.Empty(_t.Log.ErrorsAndExceptions);
+    }
+
+    public static TheoryData<string, string, int, int> Refusals => new()
+    {
+        // case, the errors the call hears, device logins, times the event was sent
+        { "the new session refused too", """{"authentication":"NOTAUTHORIZED"}""", 2, 2 },
+        { "a 401 of another kind", """{"DETAILS":"UNRECOGNISED"}""", 1, 1 },
+        { "a 401 without the service's body", """{"http":"401"}""", 1, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void OnlyTheServicesNotAuthorised_IsRetried_AndOnlyOnce(string refusal, string errors, int deviceLogins, int sent)
+    {
+        _stub.Handler = refusal switch
+        {
+            "the new session refused too" => c => StubService.Json(c, 401, NotAuthorized),
+            "a 401 of another kind" => c => StubService.Json(c, 401, """{"errors":{"DETAILS":"UNRECOGNISED"}}"""),
+            _ => c => StubService.Json(c, 401, "<html>Authorization Required</html>"),
+        };
+        using var client = Client();
+
+        var answer = PostScore(client);
+
+        Assert.Equal(errors, answer.Errors);
+        Assert.Equal(401, answer.Status);
+        Assert.Equal(deviceLogins, _stub.To("/v1/auth/device").Count());
+        Assert.Equal(sent, _stub.To("/v1/events").Count());
     }
 
     [Fact]
