@@ -26,6 +26,9 @@ public sealed class EngineLoop : IDisposable
     public IRandom Random { get; set; }
     public ILogSink LogSink { get; set; }
 
+    /// <summary>The wall clock (not the frame clock): the time files are stamped and judged by.</summary>
+    public TimeProvider Clock { get; }
+
     internal ObjectWorld Objects { get; }
     internal SceneRegistry Scenes { get; }
     internal RoutineRunner Routines { get; }
@@ -39,6 +42,7 @@ public sealed class EngineLoop : IDisposable
         s_current = this;
         LogSink = options.LogSink ?? ConsoleLogSink.Instance;
         Random = options.Random ?? new SeededRandom(options.Seed);
+        Clock = options.Clock ?? TimeProvider.System;
         Time.MaximumDeltaTime = options.MaximumDeltaTime;
         App.PersistentDataPath = options.DataFolder ?? EngineOptions.DefaultDataFolder();
         App.AssetsPath = options.AssetsFolder ?? Path.Combine(AppContext.BaseDirectory, "Assets");
@@ -50,7 +54,7 @@ public sealed class EngineLoop : IDisposable
         {
             EngineLog.LogError($"The data folder could not be created: {e.Message}");
         }
-        Settings = new SettingsStore(Path.Combine(App.PersistentDataPath, "settings.json"));
+        Settings = new SettingsStore(Path.Combine(App.PersistentDataPath, "settings.json"), Clock);
         Objects = new ObjectWorld(this);
         Scenes = new SceneRegistry(this);
         Routines = new RoutineRunner(this);

@@ -17,6 +17,9 @@ public sealed class EngineOptions
     public string? DeviceUniqueId { get; set; }
     public float MaximumDeltaTime { get; set; } = 0.1f;
 
+    /// <summary>The wall clock of the file housekeeping (how old a leftover is, when a file was set aside); the system's by default.</summary>
+    public TimeProvider? Clock { get; set; }
+
     public static string DefaultDataFolder() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Starburn");
 }

@@ -5,13 +5,6 @@ using Starburn.Platform.Social;
 
 namespace Starburn.Platform.Tests.Social;
 
-internal sealed class ManualClock(DateTimeOffset now) : TimeProvider
-{
-    public DateTimeOffset Now { get; set; } = now;
-
-    public override DateTimeOffset GetUtcNow() => Now;
-}
-
 internal static class SocialTestKit
 {
     public const string Secret = "test-secret";
