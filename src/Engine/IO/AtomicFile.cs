@@ -66,7 +66,8 @@ public static class AtomicFile
     // The process id in a temporary file's name, or null when the name is not one this writer makes.
     private static int? WriterId(string fileName, string prefix)
     {
-        if (!fileName.StartsWith(prefix, StringComparison.Ordinal) || !fileName.EndsWith(TempSuffix, StringComparison.Ordinal)) return null;
+        if (fileName.Length <= prefix.Length + TempSuffix.Length
+            || !fileName.StartsWith(prefix, StringComparison.Ordinal) || !fileName.EndsWith(TempSuffix, StringComparison.Ordinal)) return null;
         var id = fileName.AsSpan(prefix.Length, fileName.Length - prefix.Length - TempSuffix.Length);
         return int.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out int pid) ? pid : null;
     }

@@ -60,6 +60,7 @@ public sealed class AtomicFileTests : IDisposable
             ".settings.json.bak",
             ".settings.json.12x.tmp",
             ".settings.json..tmp",
+            ".settings.json.tmp",
             ".settings.json.-5.tmp",
             ".settings.json.99999999999.tmp",
             ".settings.jsonx.2147483647.tmp",
