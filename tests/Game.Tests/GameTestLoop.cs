@@ -6,7 +6,7 @@ namespace Starburn.Game.Tests;
 /// </summary>
 public sealed class GameTestLoop : TempDataLoop
 {
-    public GameTestLoop(int seed = 1, bool registerScenes = true) : base("starburn-game-tests", seed)
+    public GameTestLoop(int seed = 1, bool registerScenes = true, TimeProvider? clock = null) : base("starburn-game-tests", seed, clock: clock)
     {
         if (registerScenes)
             Starburn.Game.Scenes.GameScenes.Register(Loop, Starburn.Game.Scenes.GameServices.Default with { ReachabilityProbeAddress = LoopbackPage.Shared.Address });

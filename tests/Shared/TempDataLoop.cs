@@ -18,12 +18,15 @@ public class TempDataLoop : IDisposable
 
     /// <param name="folderGroup">The folder under the temp path that holds this project's test folders.</param>
     /// <param name="dataFolder">An earlier run's folder, to start the engine again on its files; a fresh one when null.</param>
+    /// <param name="clock">The loop's wall clock; the system's when null.</param>
     public TempDataLoop(string folderGroup, int seed = 1, string deviceName = DefaultDeviceName,
-        string deviceId = DefaultDeviceId, string? dataFolder = null)
+        string deviceId = DefaultDeviceId, string? dataFolder = null, TimeProvider? clock = null)
     {
         OwnsFolder = dataFolder is null;
         DataFolder = dataFolder ?? NewFolder(folderGroup);
-        Loop = new EngineLoop(Options(DataFolder, Log, seed, deviceName, deviceId));
+        var options = Options(DataFolder, Log, seed, deviceName, deviceId);
+        options.Clock = clock;
+        Loop = new EngineLoop(options);
     }
 
     /// <summary>A fresh, not yet created folder below <paramref name="folderGroup"/> in the temp path.</summary>

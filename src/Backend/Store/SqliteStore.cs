@@ -5,7 +5,9 @@ namespace Starburn.Backend.Store;
 
 /// <summary>
 /// One SQLite file in write-ahead-log mode. Readers run side by side; writers take one in-process lock
-/// before the database's own, so they queue instead of spinning on a busy database.
+/// before the database's own, so they queue instead of spinning on a busy database. The database holds
+/// password records and session hashes: where the system has modes its folder is the owner's only (0700)
+/// and its files too (0600; SQLite gives the log files the database file's mode).
 /// </summary>
 public sealed class SqliteStore : SqlStore
 {
@@ -14,7 +16,7 @@ public sealed class SqliteStore : SqlStore
 
     public SqliteStore(string databasePath, TimeProvider? time = null) : base(time)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(databasePath))!);
+        MakePrivate(Path.GetFullPath(databasePath));
         _connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = databasePath,
@@ -23,6 +25,49 @@ public sealed class SqliteStore : SqlStore
             Pooling = true,
             DefaultTimeout = 30,
         }.ToString();
+    }
+
+    const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+
+    // Creates the folder and an empty database file for the owner alone, and takes the group's and others'
+    // permissions from a folder or files made before (an empty file is what SQLite starts a database in).
+    static void MakePrivate(string databasePath)
+    {
+        var folder = Path.GetDirectoryName(databasePath)!;
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(folder);
+            return;
+        }
+        if (!Directory.Exists(folder))
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(folder) ?? folder);
+            Directory.CreateDirectory(folder, OwnerOnly);
+        }
+        Tighten(folder);
+        if (!File.Exists(databasePath))
+        {
+            var create = new FileStreamOptions
+            {
+                Mode = FileMode.OpenOrCreate, Access = FileAccess.Write,
+                UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite,
+            };
+            using (new FileStream(databasePath, create)) { }
+        }
+        foreach (var suffix in new[] { "", "-wal", "-shm", "-journal" }) Tighten(databasePath + suffix);
+    }
+
+    // Another user's file cannot be changed, and is no reason to stop the service.
+    static void Tighten(string path)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        try
+        {
+            if (!File.Exists(path) && !Directory.Exists(path)) return;
+            var mode = File.GetUnixFileMode(path);
+            if ((mode & ~OwnerOnly) != 0) File.SetUnixFileMode(path, mode & OwnerOnly);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     public string DatabasePath => new SqliteConnectionStringBuilder(_connectionString).DataSource;

@@ -25,7 +25,10 @@ public sealed class EngineLoop : IDisposable
     public SettingsStore Settings { get; }
     public IRandom Random { get; set; }
 
-    /// <summary>The wall clock (date and time of day), for what the game stamps with a date; frame time is <see cref="Time"/>.</summary>
+    /// <summary>
+    /// The wall clock (date and time of day), not the frame clock (<see cref="Time"/>): what the game stamps with a
+    /// date, and how old leftover files are judged. The settings store takes it when the loop is made.
+    /// </summary>
     public TimeProvider Clock { get; set; }
 
     public ILogSink LogSink { get; set; }
@@ -55,7 +58,7 @@ public sealed class EngineLoop : IDisposable
         {
             EngineLog.LogError($"The data folder could not be created: {e.Message}");
         }
-        Settings = new SettingsStore(Path.Combine(App.PersistentDataPath, "settings.json"));
+        Settings = new SettingsStore(Path.Combine(App.PersistentDataPath, "settings.json"), Clock);
         Objects = new ObjectWorld(this);
         Scenes = new SceneRegistry(this);
         Routines = new RoutineRunner(this);

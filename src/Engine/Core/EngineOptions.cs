@@ -12,7 +12,7 @@ public sealed class EngineOptions
     public int Seed { get; set; } = 12345;
     public IRandom? Random { get; set; }
 
-    /// <summary>The wall clock for dates the game records; the system's when null.</summary>
+    /// <summary>The wall clock for dates the game records and for file housekeeping (how old a leftover is, when a file was set aside); the system's when null.</summary>
     public TimeProvider? Clock { get; set; }
 
     public ILogSink? LogSink { get; set; }

@@ -7,11 +7,14 @@ namespace Starburn.Engine;
 public sealed class SettingsStore
 {
     private readonly string _path;
+    private readonly TimeProvider _clock;
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
 
-    public SettingsStore(string path)
+    /// <param name="clock">Judges how old the temporary files of interrupted writes are; the system's clock by default.</param>
+    public SettingsStore(string path, TimeProvider? clock = null)
     {
         _path = path;
+        _clock = clock ?? TimeProvider.System;
         Load();
     }
 
@@ -19,6 +22,7 @@ public sealed class SettingsStore
 
     private void Load()
     {
+        AtomicFile.RemoveLeftoverTempFiles(_path, _clock);
         try
         {
             if (!File.Exists(_path)) return;

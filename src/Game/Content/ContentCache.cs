@@ -36,10 +36,14 @@ internal static class ContentCache
     /// Reads the cache in <paramref name="dataFolder"/> when it is sound and carries <paramref name="key"/>;
     /// otherwise generates the content (art and sounds side by side) and writes a fresh cache.
     /// Runs off the main thread; a cache that cannot be written only costs the next launch its speed.
+    /// The temporary files of cache writes that died go first (<paramref name="clock"/>, the system's by
+    /// default, judges their age).
     /// </summary>
-    public static (ArtLibrary Art, SoundLibrary Sounds, Source From) LoadOrGenerate(string dataFolder, string key, Action<string>? warn = null)
+    public static (ArtLibrary Art, SoundLibrary Sounds, Source From) LoadOrGenerate(string dataFolder, string key,
+        Action<string>? warn = null, TimeProvider? clock = null)
     {
         string path = FileIn(dataFolder);
+        AtomicFile.RemoveLeftoverTempFiles(path, clock ?? TimeProvider.System);
         if (TryRead(path, key, out var art, out var sounds)) return (art, sounds, Source.Cache);
 
         ArtLibrary drawn = null!;

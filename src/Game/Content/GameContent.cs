@@ -24,11 +24,12 @@ public static class GameContent
     {
         if (s_loading is not null || (GameArt.IsReady && GameSounds.IsReady)) return;
         var queue = EngineLoop.Current?.MainThread;
+        var wallClock = EngineLoop.Current?.Clock;
         s_loading = Task.Run(() =>
         {
             var clock = Stopwatch.StartNew();
             var (art, sounds, from) = ContentCache.LoadOrGenerate(dataFolder, ContentCache.CurrentKey,
-                warn: message => queue?.Post(() => EngineLog.LogWarning(message)));
+                warn: message => queue?.Post(() => EngineLog.LogWarning(message)), clock: wallClock);
             GameArt.Offer(art);
             GameSounds.Offer(sounds);
             Report = $"{(from == ContentCache.Source.Cache ? "read from the cache" : "generated")} in {clock.Elapsed.TotalMilliseconds:F0} ms";

@@ -54,6 +54,7 @@ public sealed class LocalBufferManager : Singleton<LocalBufferManager>
     private static LocalBuffer? LoadBuffer(BufferType type)
     {
         var path = BufferPath(type);
+        RemoveLeftoverTempFiles(path);
         if (!File.Exists(path)) return null;
         return JsonSerializer.Deserialize<LocalBuffer>(File.ReadAllText(path), s_json);
     }
@@ -62,8 +63,13 @@ public sealed class LocalBufferManager : Singleton<LocalBufferManager>
     {
         var path = BufferPath(record.type);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        RemoveLeftoverTempFiles(path);
         AtomicFile.WriteAllText(path, JsonSerializer.Serialize(record, s_json));
     }
+
+    // The temporary files of buffer writes that died; a write of another running copy of the game keeps its own.
+    private static void RemoveLeftoverTempFiles(string path) =>
+        AtomicFile.RemoveLeftoverTempFiles(path, EngineLoop.RequireCurrent().Clock);
 
     private static void RecordFailedRetry(LocalBuffer record)
     {

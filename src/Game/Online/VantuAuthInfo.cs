@@ -21,7 +21,7 @@ public sealed class VantuAuthInfo : SerializableData<VantuAuthInfo>
     /// <summary>Holds the key the tokens are protected with; the data folder's key store unless the owner sets one.</summary>
     [NonSerialized] internal IProtectedStore? _protectedStore;
 
-    private IProtectedStore Store => _protectedStore ??= FileKeyStore.ForDataFolder(Application.persistentDataPath);
+    private IProtectedStore Store => _protectedStore ??= FileKeyStore.ForDataFolder(Application.persistentDataPath, EngineLoop.RequireCurrent().Clock);
 
     public override bool SaveData()
     {

@@ -68,7 +68,7 @@ public static class SocialBuilder
         };
 
         var settings = services.SocialSettings ?? ReadSettings();
-        var keys = FileKeyStore.ForDataFolder(Application.persistentDataPath);
+        var keys = FileKeyStore.ForDataFolder(Application.persistentDataPath, EngineLoop.RequireCurrent().Clock);
         var facebook = new SandboxFacebookSdk(settings, keys, presenter, services.SocialPolicy);
         var share = new SandboxShareSdk(settings, presenter, services.SocialPolicy);
         var setup = new SocialSetup(facebook, share, presenter);

@@ -6,7 +6,7 @@ namespace Starburn.Platform.Security;
 
 /// <summary>
 /// The protected key store: AES-256-GCM under one random key kept in a file of the user's data folder that only
-/// the user may read (mode 0600 where the system has modes). The key is made on the first protect; reading
+/// the user may read (mode 0600 in a folder of mode 0700 where the system has modes). The key is made on the first protect; reading
 /// never makes one, so a missing or damaged key only makes protected values read as empty (the login they
 /// held expires). A damaged key is replaced on the next protect.
 /// </summary>
@@ -20,24 +20,26 @@ public sealed class FileKeyStore : IProtectedStore
     private const int KeySize = 32;
     private const int NonceSize = 12;
     private const int TagSize = 16;
-    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
     // Binds every value to this use, so a ciphertext made elsewhere under the same key does not open here.
     private static readonly byte[] Purpose = Encoding.ASCII.GetBytes("starburn/protected-value/v1");
 
     private readonly object _gate = new();
+    private readonly TimeProvider _clock;
     private byte[]? _key;
 
     /// <param name="keyPath">The key file; usually "Keys/protected.key" in the data folder.</param>
-    public FileKeyStore(string keyPath)
+    /// <param name="clock">Judges how old the temporary files of interrupted key writes are; the system's clock by default.</param>
+    public FileKeyStore(string keyPath, TimeProvider? clock = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(keyPath);
         KeyPath = Path.GetFullPath(keyPath);
+        _clock = clock ?? TimeProvider.System;
     }
 
     /// <summary>The store of the running game: its key in the "Keys" folder of the data folder.</summary>
-    public static FileKeyStore ForDataFolder(string dataFolder) =>
-        new(Path.Combine(dataFolder, "Keys", DefaultFileName));
+    public static FileKeyStore ForDataFolder(string dataFolder, TimeProvider? clock = null) =>
+        new(Path.Combine(dataFolder, "Keys", DefaultFileName), clock);
 
     public string KeyPath { get; }
 
@@ -99,14 +101,14 @@ public sealed class FileKeyStore : IProtectedStore
             var key = RandomNumberGenerator.GetBytes(KeySize);
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(KeyPath)!);
+                OwnerOnly.CreateFolder(Path.GetDirectoryName(KeyPath)!);
                 if (!damaged)
                 {
                     // Another process may have made the key meanwhile: theirs wins, so values stay readable.
                     var other = ReadKey();
                     if (other is not null) return _key = other;
                 }
-                AtomicFile.WriteAllBytes(KeyPath, key, OwnerOnly);
+                AtomicFile.WriteAllBytes(KeyPath, key, OwnerOnly.FilePermissions);
                 if (damaged) EngineLog.LogWarning("Protected key store: the key file was damaged and has been replaced");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -120,28 +122,19 @@ public sealed class FileKeyStore : IProtectedStore
 
     private byte[]? ReadKey()
     {
+        AtomicFile.RemoveLeftoverTempFiles(KeyPath, _clock);
         try
         {
             if (!File.Exists(KeyPath)) return null;
             var bytes = File.ReadAllBytes(KeyPath);
             if (bytes.Length != KeySize) return null;
-            TightenMode();
+            // A key folder or file copied in with looser permissions is made private again.
+            OwnerOnly.TightenFolder(Path.GetDirectoryName(KeyPath)!);
             return bytes;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
         }
-    }
-
-    // A key file copied in with looser permissions is made private again.
-    private void TightenMode()
-    {
-        if (OperatingSystem.IsWindows()) return;
-        try
-        {
-            if (File.GetUnixFileMode(KeyPath) != OwnerOnly) File.SetUnixFileMode(KeyPath, OwnerOnly);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

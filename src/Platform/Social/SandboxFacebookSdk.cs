@@ -146,8 +146,8 @@ public sealed class SandboxFacebookSdk : IFacebookSdk
         var state = new JsonObject { ["account"] = _accountId, ["token"] = _store.Protect(_token ?? "") };
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(_statePath)!);
-            AtomicFile.WriteAllText(_statePath, state.ToJsonString());
+            OwnerOnly.CreateFolder(Path.GetDirectoryName(_statePath)!);
+            AtomicFile.WriteAllText(_statePath, state.ToJsonString(), OwnerOnly.FilePermissions);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -157,6 +157,9 @@ public sealed class SandboxFacebookSdk : IFacebookSdk
 
     private void Restore()
     {
+        AtomicFile.RemoveLeftoverTempFiles(_statePath, _clock);
+        // A state folder or file left open to others by an older version is made private again.
+        OwnerOnly.TightenFolder(Path.GetDirectoryName(_statePath)!);
         try
         {
             if (!File.Exists(_statePath)) return;

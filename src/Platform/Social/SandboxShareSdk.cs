@@ -152,8 +152,8 @@ public sealed class SandboxShareSdk : IShareSdk
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(_statePath)!);
-            AtomicFile.WriteAllText(_statePath, new JsonObject { ["openid"] = _authorizedAccount }.ToJsonString());
+            OwnerOnly.CreateFolder(Path.GetDirectoryName(_statePath)!);
+            AtomicFile.WriteAllText(_statePath, new JsonObject { ["openid"] = _authorizedAccount }.ToJsonString(), OwnerOnly.FilePermissions);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -163,6 +163,9 @@ public sealed class SandboxShareSdk : IShareSdk
 
     private void Restore()
     {
+        AtomicFile.RemoveLeftoverTempFiles(_statePath, _clock);
+        // A state folder or file left open to others by an older version is made private again.
+        OwnerOnly.TightenFolder(Path.GetDirectoryName(_statePath)!);
         try
         {
             if (!File.Exists(_statePath)) return;

@@ -90,4 +90,28 @@ public sealed class ContentCacheTests : IDisposable
         Assert.Equal(Encoded.Value, File.ReadAllBytes(path));
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(path)!, "*.tmp"));
     }
+
+    [Fact]
+    public void ALoadRemovesTheTempFilesOfCacheWritesThatDied_AndKeepsOneAnotherCopyOfTheGameIsWriting()
+    {
+        var clock = new ManualClock(new DateTimeOffset(2026, 5, 1, 8, 0, 0, TimeSpan.Zero));
+        string path = ContentCache.FileIn(_folder);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, Encoded.Value);
+        string Temp(int writer, int ageSeconds)
+        {
+            var temp = Path.Combine(Path.GetDirectoryName(path)!, "." + Path.GetFileName(path) + "." + writer + ".tmp");
+            File.WriteAllBytes(temp, new byte[64]);
+            File.SetLastWriteTimeUtc(temp, clock.Now.UtcDateTime.AddSeconds(-ageSeconds));
+            return temp;
+        }
+        var dead = Temp(int.MaxValue, 5);
+        var tooOld = Temp(Environment.ProcessId, 120);
+        var inFlight = Temp(1, 5);
+
+        Assert.Equal(ContentCache.Source.Cache, ContentCache.LoadOrGenerate(_folder, Key, clock: clock).From);
+        Assert.False(File.Exists(dead));
+        Assert.False(File.Exists(tooOld));
+        Assert.True(File.Exists(inFlight));
+    }
 }

@@ -6,7 +6,7 @@ namespace Starburn.Game.Tests.Online;
 
 public sealed class LocalBufferManagerTests : IDisposable
 {
-    private readonly GameTestLoop _t = new(registerScenes: false);
+    private readonly GameTestLoop _t;
     private readonly RecordingBackendClient _backend;
     private readonly LocalBufferManager _buffers;
 
@@ -16,7 +16,7 @@ public sealed class LocalBufferManagerTests : IDisposable
 
     public LocalBufferManagerTests()
     {
-        _t.Loop.Clock = _clock;
+        _t = new GameTestLoop(registerScenes: false, clock: _clock);
         _backend = new RecordingBackendClient(_t.Loop);
         _t.Loop.GetModule<BackendModule>().Client = _backend;
         _buffers = LocalBufferManager.Instance;
@@ -115,5 +115,30 @@ public sealed class LocalBufferManagerTests : IDisposable
         public CultureScope(CultureInfo culture) => CultureInfo.CurrentCulture = culture;
 
         public void Dispose() => CultureInfo.CurrentCulture = _before;
+    }
+
+    [Theory]
+    [InlineData("read")]
+    [InlineData("write")]
+    public void TempFilesOfBufferWritesThatDied_AreRemovedWhenTheBufferIsReadOrWritten_OneInFlightStays(string how)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(ScoreFile)!);
+        string Temp(int writer, int ageSeconds)
+        {
+            var temp = Path.Combine(Path.GetDirectoryName(ScoreFile)!, ".Score.json." + writer + ".tmp");
+            File.WriteAllText(temp, "{");
+            File.SetLastWriteTimeUtc(temp, _clock.Now.UtcDateTime.AddSeconds(-ageSeconds));
+            return temp;
+        }
+        var dead = Temp(int.MaxValue, 5);
+        var tooOld = Temp(Environment.ProcessId, 120);
+        var inFlight = Temp(1, 5);
+
+        if (how == "read") Assert.False(_buffers.IfLocalBufferExist(BufferType.Score));
+        else _buffers.SaveIntoBuffer(BufferType.Score, 7);
+
+        Assert.False(File.Exists(dead));
+        Assert.False(File.Exists(tooOld));
+        Assert.True(File.Exists(inFlight));
     }
 }

@@ -70,16 +70,48 @@ public sealed class KeyStoreTests : IDisposable
     }
 
     [Fact]
-    public void TheKeyFileIsReadableByTheUserOnly()
+    public void TheKeyFileAndItsFolderAreTheUsersOnly()
     {
         if (OperatingSystem.IsWindows()) return;
+        var folder = Path.GetDirectoryName(KeyPath)!;
         FileKeyStore.ForDataFolder(_folder).Protect("secret");
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(KeyPath));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
 
-        // A key copied in with looser permissions is made private again when it is read.
-        File.SetUnixFileMode(KeyPath, File.GetUnixFileMode(KeyPath) | UnixFileMode.OtherRead | UnixFileMode.GroupRead);
+        // A key and folder copied in with looser permissions are made private again when the key is read.
+        var open = UnixFileMode.OtherRead | UnixFileMode.GroupRead;
+        File.SetUnixFileMode(KeyPath, File.GetUnixFileMode(KeyPath) | open);
+        File.SetUnixFileMode(folder, File.GetUnixFileMode(folder) | open | UnixFileMode.OtherExecute | UnixFileMode.GroupExecute);
         FileKeyStore.ForDataFolder(_folder).Unprotect(FileKeyStore.Prefix + "AAAA");
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(KeyPath));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
+    }
+
+    [Theory]
+    [InlineData(false)]   // the key was never made: a key write died before its rename
+    [InlineData(true)]
+    public void TempFilesOfKeyWritesThatDied_AreRemovedWhenTheKeyIsRead_OneInFlightStays(bool keyExists)
+    {
+        var clock = new ManualClock(new DateTimeOffset(2026, 5, 1, 8, 0, 0, TimeSpan.Zero));
+        if (keyExists) FileKeyStore.ForDataFolder(_folder).Protect("secret");
+        Directory.CreateDirectory(Path.GetDirectoryName(KeyPath)!);
+        var dead = KeyTemp(int.MaxValue, clock.Now.AddSeconds(-1));
+        var tooOld = KeyTemp(Environment.ProcessId, clock.Now.AddMinutes(-5));  // a running id, but no write takes this long
+        var inFlight = KeyTemp(1, clock.Now.AddSeconds(-1));                    // another copy of the game making the key now
+
+        FileKeyStore.ForDataFolder(_folder, clock).Unprotect(FileKeyStore.Prefix + "AAAA");
+
+        Assert.False(File.Exists(dead));
+        Assert.False(File.Exists(tooOld));
+        Assert.True(File.Exists(inFlight));
+    }
+
+    private string KeyTemp(int writer, DateTimeOffset written)
+    {
+        var path = Path.Combine(Path.GetDirectoryName(KeyPath)!, "." + FileKeyStore.DefaultFileName + "." + writer + ".tmp");
+        File.WriteAllBytes(path, new byte[3]);
+        File.SetLastWriteTimeUtc(path, written.UtcDateTime);
+        return path;
     }
 
     private static string Flip(string base64)

@@ -19,10 +19,16 @@ public abstract class SerializableData<T> : EngineObject where T : SerializableD
 
     private bool _debugLog;
 
-    // True while the files exist but the last load could not read either into a record (the disk or
-    // another program refused, as opposed to files read and found damaged): they may hold the only good
-    // copy, so the record's own save decides whether it may replace them.
-    private bool _lastLoadCouldNotRead;
+    // The wall clock that names files moved aside and judges leftover temporary files; the loop's.
+    private TimeProvider _clock = TimeProvider.System;
+
+    // The save files that the last load found but could not read (the disk or another program refused, as
+    // opposed to files read and found damaged). They may hold the only good copy, so a save never writes
+    // over them: it moves them aside first.
+    private readonly HashSet<string> _unreadable = new(StringComparer.Ordinal);
+
+    // Files moved aside whose trouble was already logged: each is reported once, not at every load.
+    private readonly HashSet<string> _reportedCopies = new(StringComparer.Ordinal);
 
     // The save failure last reported; the same failure on every retry is not logged again.
     private string? _reportedSaveProblem;
@@ -32,10 +38,13 @@ public abstract class SerializableData<T> : EngineObject where T : SerializableD
 
     private enum ReadOutcome { Text, Missing, Unreadable }
 
+    /// <summary>What a file that could not be read is renamed to before a save writes a new one in its place.</summary>
+    public const string MovedAsideMark = ".unreadable-";
+
     public abstract bool SaveData();
 
-    /// <summary>The files exist but the last load could not read either of them; cleared by a good load or save.</summary>
-    protected bool LastLoadCouldNotRead => _lastLoadCouldNotRead;
+    /// <summary>The last load found save files it could not read; cleared by a load that reads them or a save that moves them aside.</summary>
+    protected bool LastLoadCouldNotRead => _unreadable.Count > 0;
 
     /// <summary>
     /// Why the values just read cannot be used although their digest holds (a value the game cannot read);
@@ -49,11 +58,18 @@ public abstract class SerializableData<T> : EngineObject where T : SerializableD
     /// </summary>
     protected virtual bool KeepValuesOfThisProcess() => false;
 
+    /// <summary>
+    /// Offered, at every load, each valid copy of this record that a save once moved aside because it could not
+    /// be read then: takes from it what is worth keeping. True when the record took something.
+    /// </summary>
+    protected virtual bool TakeFromMovedAside(T copy) => false;
+
     public abstract void LoadData();
 
     public void InitPaths()
     {
         dataPath = Application.persistentDataPath + "/Saves/";
+        _clock = EngineLoop.RequireCurrent().Clock;
         _debugLog = false;
     }
 
@@ -61,7 +77,10 @@ public abstract class SerializableData<T> : EngineObject where T : SerializableD
 
     private string BackupFileName => ToString() + "_backup.json";
 
-    /// <summary>Creates the folder with its parents when missing; false (logged) when the file system refuses.</summary>
+    /// <summary>
+    /// Creates the folder with its parents when missing, readable by the user only; false (logged) when the file
+    /// system refuses.
+    /// </summary>
     protected bool EnsureDirectory(string path)
     {
         if (string.IsNullOrEmpty(path))
@@ -71,7 +90,7 @@ public abstract class SerializableData<T> : EngineObject where T : SerializableD
         }
         try
         {
-            if (!Directory.Exists(path)) Directory.CreateDirectory(path);
+            OwnerOnly.CreateFolder(path);
             return true;
         }
         catch (Exception e) when (IsFileSystemError(e))
@@ -84,33 +103,99 @@ public abstract class SerializableData<T> : EngineObject where T : SerializableD
     /// <summary>
     /// Writes the main file, then the backup, each replaced whole through the atomic writer. When the
     /// main file cannot be written the backup is left as it was, so one whole good copy always remains.
-    /// Returns false when either write failed.
+    /// Files that the last load could not read are first moved aside, never written over; when that fails
+    /// nothing is written. Returns false when nothing or not both were written.
     /// </summary>
     protected bool SaveToFiles(T record)
     {
         if (!PathsReady("save")) return false;
+        if (!MoveUnreadableAside()) return false;
         record.HashOfContents = "";
         record.HashOfContents = ComputeHash(JsonRecordWriter.Write(record));
         if (!WriteFile(MainFileName, JsonRecordWriter.Write(record))) return false;
         if (!WriteFile(BackupFileName, JsonRecordWriter.Write(record))) return false;
-        _lastLoadCouldNotRead = false;
         _reportedSaveProblem = null;
         return true;
+    }
+
+    /// <summary>
+    /// Renames the files about to be written that the last load could not read to "stem.unreadable-(UTC
+    /// time).json" in the same folder (a rename needs no right to read them), so whatever they hold survives
+    /// and counts at later loads. False, logged once, when one of them stays where it is.
+    /// </summary>
+    private bool MoveUnreadableAside()
+    {
+        var moved = new List<string>();
+        foreach (var fileName in new[] { MainFileName, BackupFileName })
+        {
+            var path = FullPath(fileName);
+            if (!_unreadable.Contains(path)) continue;
+            try
+            {
+                if (File.Exists(path)) moved.Add(Path.GetFileName(path) + " as " + Path.GetFileName(MoveAside(path)));
+                _unreadable.Remove(path);
+            }
+            catch (Exception e) when (IsFileSystemError(e))
+            {
+                ReportSaveProblem("Save held back: " + path + " could not be read at the last load and could not be moved aside (" +
+                    e.Message + "); writing now would replace what it may hold", LogType.Error);
+                return false;
+            }
+        }
+        if (moved.Count > 0)
+            EngineLog.LogWarning(name + ": save files that could not be read were moved aside in " + Path.GetFullPath(dataPath) + " (" +
+                string.Join(", ", moved) + ") before new ones were written; once readable, their values count again at every load", this);
+        return true;
+    }
+
+    private string MoveAside(string path)
+    {
+        var stem = Path.GetFileNameWithoutExtension(path);
+        var stamp = _clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        var folder = Path.GetDirectoryName(path)!;
+        for (int n = 1; ; n++)
+        {
+            var target = Path.Combine(folder, stem + MovedAsideMark + stamp + (n == 1 ? "" : "-" + n) + ".json");
+            if (File.Exists(target)) continue;
+            File.Move(path, target, overwrite: false);
+            return target;
+        }
     }
 
     /// <summary>
     /// Loads the main file when it validates, else the backup. A missing main file deletes nothing; a main
     /// file that is empty, unparsable, fails its digest or holds values the record cannot use is deleted
     /// before the backup is tried, and a bad backup is deleted too. When neither file gives a record, the
-    /// saved fields return to their defaults. Temporary files of writes that never finished go first.
+    /// saved fields return to their defaults. Then every valid copy that a save moved aside is offered to
+    /// the record. Temporary files of writes that died go first, and the folder and its files are made
+    /// private to the user when found open to others.
     /// </summary>
     protected T? LoadFromFiles(T record)
     {
         if (!PathsReady("load")) return null;
         RemoveLeftoverTempFiles(MainFileName);
         RemoveLeftoverTempFiles(BackupFileName);
+        OwnerOnly.TightenFolder(dataPath);
+        _unreadable.Clear();
         var before = JsonRecordFields.Capture(record);
+        bool loaded = LoadPair(record, before);
+        if (!loaded)
+        {
+            // Nothing usable: start from a fresh record rather than keep values that were just rejected.
+            JsonRecordFields.Restore(record, JsonRecordFields.Capture(CreateDefault()));
+        }
+        bool tookCopies = TakeMovedAsideCopies(record);
+        // Values this process holds but could not save are still the player's: they are announced as
+        // loaded, so the start page shows them again after a reload.
+        bool kept = record.KeepValuesOfThisProcess();
+        if (!loaded && !tookCopies && !kept) return null;
+        SafeEvents.Raise(OnDataLoaded, record);
+        return record;
+    }
 
+    /// <summary>The main file, else the backup, read into the record; false when neither gave a record.</summary>
+    private bool LoadPair(T record, string?[] before)
+    {
         var main = ReadFile(MainFileName, out var mainText);
         string mainProblem = main == ReadOutcome.Unreadable ? "could not be read" : "is missing";
         if (main == ReadOutcome.Text)
@@ -119,42 +204,79 @@ public abstract class SerializableData<T> : EngineObject where T : SerializableD
             if (damage is null)
             {
                 Log("Valid main save file found", LogType.Log);
-                return Loaded(record);
+                return true;
             }
             mainProblem = damage;
             Log("Main save file is corrupted, loading latest backup...", LogType.Warning);
             DeleteFile(MainFileName);
         }
+        if (main == ReadOutcome.Unreadable) _unreadable.Add(FullPath(MainFileName));
 
         var backup = ReadFile(BackupFileName, out var backupText);
         if (main != ReadOutcome.Missing || backup != ReadOutcome.Missing)
             EngineLog.LogWarning(name + ": " + FullPath(MainFileName) + " " + mainProblem
                 + (backup == ReadOutcome.Missing ? ", and there is no backup" : ", loading the backup"), this);
-        if (backup == ReadOutcome.Text)
-        {
-            var damage = FindProblem(record, backupText, before);
-            if (damage is null) return Loaded(record);
-            EngineLog.LogWarning(name + ": " + FullPath(BackupFileName) + " " + damage + " too, starting from fresh data", this);
-            Log("Backup save file is also corrupted, new data will be created", LogType.Warning);
-            DeleteFile(BackupFileName);
-        }
-
-        // Nothing usable: start from a fresh record rather than keep values that were just rejected.
-        JsonRecordFields.Restore(record, JsonRecordFields.Capture(CreateDefault()));
-        _lastLoadCouldNotRead = main == ReadOutcome.Unreadable || backup == ReadOutcome.Unreadable;
-        // Values this process holds but could not save are still the player's: they are announced as
-        // loaded, so the start page shows them again after a reload.
-        if (!record.KeepValuesOfThisProcess()) return null;
-        SafeEvents.Raise(OnDataLoaded, record);
-        return record;
+        if (backup == ReadOutcome.Unreadable) _unreadable.Add(FullPath(BackupFileName));
+        if (backup != ReadOutcome.Text) return false;
+        var backupDamage = FindProblem(record, backupText, before);
+        if (backupDamage is null) return true;
+        EngineLog.LogWarning(name + ": " + FullPath(BackupFileName) + " " + backupDamage + " too, starting from fresh data", this);
+        Log("Backup save file is also corrupted, new data will be created", LogType.Warning);
+        DeleteFile(BackupFileName);
+        return false;
     }
 
-    private T Loaded(T record)
+    /// <summary>
+    /// Reads every copy of the main file and of the backup that a save moved aside and offers the valid ones to
+    /// the record, oldest first. They are never changed or deleted here: one that cannot be read or does not
+    /// validate is reported once and left for the user.
+    /// </summary>
+    private bool TakeMovedAsideCopies(T record)
     {
-        _lastLoadCouldNotRead = false;
-        record.KeepValuesOfThisProcess();
-        SafeEvents.Raise(OnDataLoaded, record);
-        return record;
+        string[] copies;
+        try
+        {
+            if (!Directory.Exists(dataPath)) return false;
+            copies = Directory.GetFiles(dataPath, ToString() + MovedAsideMark + "*.json")
+                .Concat(Directory.GetFiles(dataPath, ToString() + "_backup" + MovedAsideMark + "*.json"))
+                .Order(StringComparer.Ordinal)
+                .ToArray();
+        }
+        catch (Exception e) when (IsFileSystemError(e))
+        {
+            ReportCopyOnce(dataPath, "could not be searched for save files moved aside: " + e.Message);
+            return false;
+        }
+
+        bool took = false;
+        foreach (var path in copies)
+        {
+            string text;
+            try
+            {
+                text = File.ReadAllText(path, AtomicFile.Utf8NoBom);
+            }
+            catch (Exception e) when (IsFileSystemError(e))
+            {
+                ReportCopyOnce(path, "still cannot be read (" + e.Message + "); it counts once it can");
+                continue;
+            }
+            var copy = CreateDefault();
+            var damage = FindProblem(copy, text, JsonRecordFields.Capture(copy));
+            if (damage is not null)
+            {
+                ReportCopyOnce(path, damage + "; it is left as it is");
+                continue;
+            }
+            took |= record.TakeFromMovedAside(copy);
+        }
+        return took;
+    }
+
+    private void ReportCopyOnce(string path, string problem)
+    {
+        var full = Path.GetFullPath(path);
+        if (_reportedCopies.Add(full)) EngineLog.LogWarning(name + ": " + full + " " + problem, this);
     }
 
     /// <summary>
@@ -194,7 +316,7 @@ public abstract class SerializableData<T> : EngineObject where T : SerializableD
         var path = dataPath + fileName;
         try
         {
-            AtomicFile.WriteAllText(path, text);
+            AtomicFile.WriteAllText(path, text, OwnerOnly.FilePermissions);
         }
         catch (Exception e) when (IsFileSystemError(e))
         {
@@ -230,18 +352,8 @@ public abstract class SerializableData<T> : EngineObject where T : SerializableD
 
     private void RemoveLeftoverTempFiles(string fileName)
     {
-        try
-        {
-            foreach (var temp in AtomicFile.LeftoverTempFiles(dataPath + fileName))
-            {
-                File.Delete(temp);
-                Log("File deleted: " + temp, LogType.Warning);
-            }
-        }
-        catch (Exception e) when (IsFileSystemError(e))
-        {
-            ReportFileError("Could not remove the temporary files of " + dataPath + fileName, e);
-        }
+        foreach (var temp in AtomicFile.RemoveLeftoverTempFiles(dataPath + fileName, _clock))
+            Log("File deleted: " + temp, LogType.Warning);
     }
 
     private string FullPath(string fileName) => Path.GetFullPath(dataPath + fileName);

@@ -19,9 +19,6 @@ public sealed class UserSaveData : SerializableData<UserSaveData>
     // saved at the next save point instead of giving way to the older score on disk.
     private int _bestOfThisProcess;
 
-    // A save of this process found a score above the best the record knew.
-    private bool _newBestThisProcess;
-
     public UserSaveData() => name = RecordName;
 
     public override string ToString() => name;
@@ -29,27 +26,20 @@ public sealed class UserSaveData : SerializableData<UserSaveData>
     /// <summary>
     /// Saves both files with the best score. The score is never lower than the one this record holds from
     /// its last load or save: a save made before the start page shows the loaded score must not replace a
-    /// best score with "0". Files that the last load could not read are left alone until a load succeeds
-    /// or the player beats the best the record knows. Returns false when nothing was written.
+    /// best score with "0". Files that the last load could not read are tried once more, then moved aside
+    /// rather than written over (their best counts again at every later load once they can be read).
+    /// Returns false when nothing was written.
     /// </summary>
     public override bool SaveData()
     {
         // Files that could not be read at the last load may be readable now: their best counts before
-        // anything is written over them.
+        // anything is written.
         if (LastLoadCouldNotRead) LoadData();
         var shown = ScoreManager.Instance.GetHighestScore();
         if (string.IsNullOrEmpty(shown)) shown = "0";
-        int known = ScoreText.ParseOrZero(HighScore);
-        int best = Math.Max(known, ScoreText.ParseOrZero(shown));
-        if (best > known) _newBestThisProcess = true;
+        int best = Math.Max(ScoreText.ParseOrZero(HighScore), ScoreText.ParseOrZero(shown));
         _bestOfThisProcess = Math.Max(_bestOfThisProcess, best);
         SetHighScore(ScoreText.Format(best));
-        if (LastLoadCouldNotRead && !_newBestThisProcess)
-        {
-            ReportSaveProblem("Save skipped: the save files could not be read when they were loaded, " +
-                "and writing now would replace the best score they may hold", LogType.Warning);
-            return false;
-        }
         return EnsureDirectory(dataPath) && SaveToFiles(this);
     }
 
@@ -58,6 +48,15 @@ public sealed class UserSaveData : SerializableData<UserSaveData>
     /// <summary>The start page and the saves read the best score as a whole number of 0 or more.</summary>
     protected override string? FindDamage() =>
         ScoreText.TryParse(HighScore, out int score) && score >= 0 ? null : "holds a HighScore that is not a whole number of 0 or more";
+
+    /// <summary>A copy moved aside counts with its best score: the highest of all the copies and the files wins.</summary>
+    protected override bool TakeFromMovedAside(UserSaveData copy)
+    {
+        int theirs = ScoreText.ParseOrZero(copy.HighScore);
+        if (theirs <= ScoreText.ParseOrZero(HighScore)) return false;
+        HighScore = ScoreText.Format(theirs);
+        return true;
+    }
 
     protected override bool KeepValuesOfThisProcess()
     {

@@ -1,3 +1,4 @@
+using System.Runtime.Versioning;
 using System.Text;
 using Starburn.Game.Core;
 using Starburn.Game.Gameplay;
@@ -266,47 +267,119 @@ public sealed class DataStorageTests : IDisposable
         Assert.Equal(damaged ? "150" : onMain, SavedHighScore());
     }
 
-    [Theory]
-    [InlineData(true, true, false, "0", "150")]   // still unreadable and nothing earned: the files stay
-    [InlineData(true, true, false, "20", "20")]   // still unreadable: a best set in this process may be written
-    [InlineData(true, true, true, "20", "150")]   // readable again at the save point: their best counts first
-    [InlineData(true, false, false, "0", "150")]  // the backup was read
-    [InlineData(false, true, false, "0", "150")]  // the main file was read
-    public void SaveFilesThatCouldNotBeReadAtWake_AreNotReplaced_UntilALoadSucceedsOrANewBestIsSet(
-        bool holdMain, bool holdBackup, bool releaseBeforeSave, string runScore, string expected)
+    public enum Unreadable { Both, Main, Backup }
+
+    private const UnixFileMode NoAccess = UnixFileMode.None;
+    private const UnixFileMode ReadWrite = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    private string MovedAsideMain => _t.SavesFolder + "UserSaveData.unreadable-20260314T150926Z.json";
+    private string MovedAsideBackup => _t.SavesFolder + "UserSaveData_backup.unreadable-20260314T150926Z.json";
+
+    private string[] MovedAside() => Directory.GetFiles(_t.SavesFolder, "*.unreadable-*").Order(StringComparer.Ordinal).ToArray();
+
+    /// <summary>
+    /// A best of 500 in the main file and an older 300 in the backup (its write failed after the main one's), made
+    /// the ordinary user's; the chosen ones are then mode 000, as a user's own chmod or a restored backup leaves them.
+    /// </summary>
+    [SupportedOSPlatform("linux")]
+    private (string Main, string Backup) FilesTheUserCannotRead(Unreadable which)
     {
-        WriteFiles("150", "150");
-        var held = new List<FileStream>();
-        if (holdMain) held.Add(new FileStream(MainPath, FileMode.Open, FileAccess.ReadWrite, FileShare.None));
-        if (holdBackup) held.Add(new FileStream(BackupPath, FileMode.Open, FileAccess.ReadWrite, FileShare.None));
-        bool skipped = holdMain && holdBackup && !releaseBeforeSave && runScore == "0";
-        try
+        WriteFiles("500", "300");
+        var texts = (File.ReadAllText(MainPath), File.ReadAllText(BackupPath));
+        OrdinaryUser.Own(_t.DataFolder);
+        if (which != Unreadable.Backup) File.SetUnixFileMode(MainPath, NoAccess);
+        if (which != Unreadable.Main) File.SetUnixFileMode(BackupPath, NoAccess);
+        return texts;
+    }
+
+    [Theory]
+    // neither file read: a run of 5 over the best of 500 moves both aside and writes 5; the 500 counts again once readable
+    [InlineData(Unreadable.Both, false, "5", 2)]
+    // the main file not read, the backup's older best loaded: the main file is moved aside, not written over
+    [InlineData(Unreadable.Main, false, "300", 1)]
+    // the main file read: the backup was never tried, so it is written over as at every save
+    [InlineData(Unreadable.Backup, false, "500", 0)]
+    // readable again at the save point: their best counts first and nothing is moved
+    [InlineData(Unreadable.Both, true, "500", 0)]
+    public void SaveFilesThatCouldNotBeRead_AreMovedAsideNotWrittenOver_AndTheirBestCountsAgainOnceReadable(
+        Unreadable which, bool readableAtTheSave, string saved, int moved)
+    {
+        if (!OrdinaryUser.Available) return;
+        var (mainText, backupText) = FilesTheUserCannotRead(which);
+
+        using (OrdinaryUser.Enter())
         {
             LoadScene();
             _t.Log.Clear();
-            if (releaseBeforeSave) Release(held);
-
-            SetScores(runScore, "0");
-            _t.Loop.SetPaused(true);
-            _t.Loop.SetPaused(false);
-            Assert.Equal(skipped, _t.Log.Messages(LogType.Warning).Any(w => w.Contains("skipped")));
+            if (readableAtTheSave)
+            {
+                File.SetUnixFileMode(MainPath, ReadWrite);
+                File.SetUnixFileMode(BackupPath, ReadWrite);
+            }
+            SetScores("5", "0");
+            for (int save = 0; save < 2; save++)
+            {
+                _t.Loop.SetPaused(true);
+                _t.Loop.SetPaused(false);
+            }
         }
-        finally
+
+        Assert.Equal(saved, SavedHighScore());
+        var expectedAside = (moved == 2 ? new[] { MovedAsideMain, MovedAsideBackup } : moved == 1 ? new[] { MovedAsideMain } : [])
+            .Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(expectedAside, MovedAside());
+        // moved whole, as they were: nothing was read or written over
+        if (moved >= 1) Assert.Equal(mainText, File.ReadAllText(MovedAsideMain));
+        if (moved == 2) Assert.Equal(backupText, File.ReadAllText(MovedAsideBackup));
+        // two saves ran; the move is logged once
+        Assert.Equal(moved > 0 ? 1 : 0, _t.Log.Messages(LogType.Warning).Count(w => w.Contains("moved aside")));
+        if (moved == 0) return;
+
+        using (OrdinaryUser.Enter())
         {
-            Release(held);
+            // a later launch while the copies still cannot be read: the new pair's best, the copies named once
+            var later = LoadScene("Later");
+            Assert.Equal(saved, later.HighScore);
+            Assert.Equal(moved, _t.Log.Messages(LogType.Warning).Count(w => w.Contains(".unreadable-") && w.Contains("still cannot be read")));
+            // the user gives the copies their read right back: the highest best of the pair and the copies wins
+            foreach (var f in MovedAside())
+            {
+                Assert.Equal(NoAccess, File.GetUnixFileMode(f));
+                File.SetUnixFileMode(f, ReadWrite);
+            }
+            _loaded.Clear();
+            var mended = LoadScene("Mended");
+            Assert.Equal(new[] { mended }, _loaded);
+            Assert.Equal("500", mended.HighScore);
+            SetScores("5", "0");
+            Assert.True(DataStorageManager.Instance.SaveUserData());
         }
-        Assert.Equal(expected, SavedHighScore());
-        if (!skipped) return;
-
-        // once a load has read the files, saves go ahead again
-        DataStorageManager.Instance.LoadAllData();
-        Assert.True(DataStorageManager.Instance.SaveUserData());
-        Assert.Equal("150", SavedHighScore());
+        Assert.Equal("500", SavedHighScore());
+        Assert.Equal(expectedAside, MovedAside());
     }
 
-    private static void Release(List<FileStream> held)
+    [Fact]
+    public void SaveFilesThatCouldNotBeRead_AndCannotBeMovedAside_AreLeftAlone_AndNothingIsWritten()
     {
-        foreach (var f in held) f.Dispose();
-        held.Clear();
+        if (!OrdinaryUser.Available) return;
+        var (mainText, backupText) = FilesTheUserCannotRead(Unreadable.Both);
+        // a folder the user may read but not change: no rename, and no new file either
+        File.SetUnixFileMode(_t.SavesFolder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+
+        using (OrdinaryUser.Enter())
+        {
+            LoadScene();
+            _t.Log.Clear();
+            SetScores("5", "0");
+            Assert.False(DataStorageManager.Instance.SaveUserData());
+            Assert.False(DataStorageManager.Instance.SaveUserData());
+        }
+        var error = Assert.Single(_t.Log.Messages(LogType.Error), e => e.Contains("held back"));
+        Assert.Contains(Path.GetFullPath(MainPath), error);
+        File.SetUnixFileMode(_t.SavesFolder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        Assert.Empty(MovedAside());
+        Assert.Equal(mainText, File.ReadAllText(MainPath));
+        Assert.Equal(backupText, File.ReadAllText(BackupPath));
+        Assert.Equal(NoAccess, File.GetUnixFileMode(MainPath));
     }
 }

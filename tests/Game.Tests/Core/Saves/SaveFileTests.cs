@@ -282,20 +282,67 @@ public sealed class SaveFileTests : IDisposable
         Assert.Single(_loaded);
         Assert.Single(_t.Log.Messages(LogType.Exception));
     }
+    /// <summary>A process id above every id the system hands out: its writer cannot be running.</summary>
+    private const int GoneWriter = int.MaxValue;
+
+    /// <summary>The first process, running as long as the system: another copy of the game that is writing.</summary>
+    private const int RunningWriter = 1;
+
     [Fact]
-    public void TempFilesLeftByAnInterruptedWrite_AreRemovedAtTheNextLoad_OthersStay()
+    public void TempFilesOfWritesThatDied_AreRemovedAtTheNextLoad_WritesInFlightAndOtherFilesStay()
     {
         ValidText("x");
         Directory.CreateDirectory(_t.SavesFolder);
-        string[] stale = { ".TestRecord.json.4242.tmp", ".TestRecord_backup.json.7.tmp", ".TestRecord.json." + Environment.ProcessId + ".tmp" };
-        string[] foreign = { ".Other.json.4242.tmp", "TestRecord.json.4242.tmp", ".TestRecord.json.bak" };
-        foreach (var f in stale.Concat(foreign)) File.WriteAllText(_t.SavesFolder + f, "{ half a rec");
+        // name, age in seconds by the loop's clock
+        (string Name, int Age)[] stale =
+        {
+            (".TestRecord.json." + GoneWriter + ".tmp", 0),
+            (".TestRecord_backup.json." + RunningWriter + ".tmp", 61),  // too old to be in flight: the id came back
+        };
+        (string Name, int Age)[] kept =
+        {
+            (".TestRecord.json." + RunningWriter + ".tmp", 59),
+            (".TestRecord_backup.json." + Environment.ProcessId + ".tmp", 0),
+            (".Other.json." + GoneWriter + ".tmp", 600),
+            ("TestRecord.json." + GoneWriter + ".tmp", 600),
+            (".TestRecord.json." + GoneWriter + ".bak", 600),
+            (".TestRecord.json.x" + GoneWriter + ".tmp", 600),
+        };
+        foreach (var (name, age) in stale.Concat(kept))
+        {
+            File.WriteAllText(_t.SavesFolder + name, "{ half a rec");
+            File.SetLastWriteTimeUtc(_t.SavesFolder + name, _t.Clock.Now.UtcDateTime.AddSeconds(-age));
+        }
 
         NewRecord().Load();
 
-        Assert.All(stale, f => Assert.False(File.Exists(_t.SavesFolder + f), f));
-        Assert.All(foreign, f => Assert.True(File.Exists(_t.SavesFolder + f), f));
+        Assert.All(stale, f => Assert.False(File.Exists(_t.SavesFolder + f.Name), f.Name));
+        Assert.All(kept, f => Assert.True(File.Exists(_t.SavesFolder + f.Name), f.Name));
         Assert.Empty(_t.Log.ErrorsAndExceptions);
+    }
+
+    private const UnixFileMode UserOnlyFolder = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+    private const UnixFileMode UserOnlyFile = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    [Fact]
+    public void TheSavesFolderAndItsFilesAreTheUsersOnly_AndOnesFoundOpenToOthersAreTightenedAtLoad()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Assert.True(NewRecord().SaveData());
+        Assert.Equal(UserOnlyFolder, File.GetUnixFileMode(_t.SavesFolder));
+        Assert.Equal(UserOnlyFile, File.GetUnixFileMode(MainPath));
+        Assert.Equal(UserOnlyFile, File.GetUnixFileMode(BackupPath));
+
+        // as an older version left them
+        var open = UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+        File.SetUnixFileMode(_t.SavesFolder, UserOnlyFolder | open | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute);
+        File.SetUnixFileMode(MainPath, UserOnlyFile | open);
+        File.SetUnixFileMode(BackupPath, UnixFileMode.UserRead | open);
+        Assert.NotNull(NewRecord().Load());
+        Assert.Equal(UserOnlyFolder, File.GetUnixFileMode(_t.SavesFolder));
+        Assert.Equal(UserOnlyFile, File.GetUnixFileMode(MainPath));
+        // tightening takes rights away and never adds one
+        Assert.Equal(UnixFileMode.UserRead, File.GetUnixFileMode(BackupPath));
     }
 
     public enum Rejected { Missing, Empty, NotJson, BadDigest }
