@@ -136,6 +136,10 @@ public sealed class LoginWindowTests : IAsyncLifetime
                 Assert.False(Board.LoginPanel.activeSelf);
                 Assert.True(Board.MyScorePanel!.activeSelf);
                 Assert.Equal("1", MyRank.text);
+                // The board is read again once the sign-in's score upload is answered, so it holds the player too.
+                var rows = Board.ContentPanel!;
+                WaitFor(game, () => rows.childCount == 1, "the board with the signed-in player");
+                Assert.Equal("Nova Pilot", rows.GetChild(0).Find("NameMask")!.Find("Name")!.GetComponent<Text>()!.text);
                 GameWindowTests.AssertReadable(Shot(game, "signed-in-en"), game.Box, MyRank, "the own rank");
                 Assert.Empty(log.ErrorsAndExceptions);
             });

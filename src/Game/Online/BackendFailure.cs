@@ -32,4 +32,7 @@ public static class BackendFailure
         }
         return true;
     }
+
+    /// <summary>The same for the errors' JSON text alone, as an error on a request's stream carries it.</summary>
+    public static bool IsUnreachable(string errorsJson) => IsUnreachable(new BackendResponse(null, errorsJson));
 }

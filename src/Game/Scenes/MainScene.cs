@@ -98,6 +98,7 @@ public static class MainScene
         var loginStatus = LoginsBuilder.Build(social, kit, pages.UIManager.transform, pages.NoInternetPanel.transform);
         var board = pages.Leaderboard;
         LoginsBuilder.BindAccountButtons(loginStatus, board.LoginPanel, board.FacebookButton, board.WechatButton, board.Board);
+        LoginsBuilder.BindShareButton(board.ShareButton);
         AdsManager.showNoAdReadyPanel = static () => UIManager.Instance.ShowNoAdReadyPanel();
 
         new GameObject("SaveDataActivator").AddComponent<ActivateWhenEnabled>()._target = storage;
