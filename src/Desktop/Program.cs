@@ -14,6 +14,7 @@ public static class Program
         // while, and the splash's first frame should not wait behind it.
         var firstFrame = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var launchTimes = args.Contains("--launch-times") ? new LaunchTimes(Console.Out) : null;
+        bool backendChecks = args.Contains(BackendChecksFlag);
         var options = new GameHostOptions
         {
             RegisterScenes = loop =>
@@ -23,7 +24,7 @@ public static class Program
                     await firstFrame.Task.WaitAsync(ct).ConfigureAwait(false);
                     return await StartEmbeddedBackend(dataFolder, ct).ConfigureAwait(false);
                 });
-                RegisterScenes(loop, backend);
+                RegisterScenes(loop, backend, backendChecks);
             },
             FirstScene = FirstScene,
             AfterFrame = host =>
@@ -52,11 +53,15 @@ public static class Program
     /// <summary>The scene the game opens with.</summary>
     private const string FirstScene = GameScenes.First;
 
+    /// <summary>The command-line flag that puts the backend checks on the start page.</summary>
+    public const string BackendChecksFlag = "--backend-checks";
+
     /// <summary>Registers the game's scene builders with the loop, on the given backend and the probe address of the settings.</summary>
-    private static void RegisterScenes(EngineLoop loop, DesktopBackend backend) =>
+    private static void RegisterScenes(EngineLoop loop, DesktopBackend backend, bool backendChecks) =>
         GameScenes.Register(loop, new GameServices
         {
             Backend = backend.Client,
+            ShowBackendChecks = backendChecks,
             ReachabilityProbeAddress = InternetAccessController.ProbeAddressFrom(loop.Settings.GetString(InternetAccessController.ProbeAddressSetting)),
         });
 

@@ -1,9 +1,12 @@
+using System.Net;
+using System.Net.Sockets;
 using Starburn.Backend;
 using Starburn.Game.Core;
 using Starburn.Game.Online;
 using Starburn.Game.Scenes;
 using Starburn.Game.UI;
 using Starburn.Platform.Backend;
+using Starburn.Platform.Social;
 
 namespace Starburn.Desktop.Tests;
 
@@ -38,6 +41,25 @@ public sealed class LeaderboardWindowTests : IAsyncLifetime
     }
 
     private static Vector2 Centre(Component c) => ((RectTransform)c.transform).screenRect.center;
+
+    private static Button Named(GameObject root, string name) => root.GetComponentsInChildren<Button>().Single(b => b.name == name);
+
+    private static void OpenTheBoard(RealGame game)
+    {
+        var ui = UIManager.Instance;
+        game.Click(Centre(Named(ui.Pages[UIPages.Start]!, "LeaderboardButton")));
+        Assert.True(ui.Pages[UIPages.Leaderboard]!.activeSelf);
+    }
+
+    /// <summary>The address of a loopback port that nothing listens on.</summary>
+    private static Uri ClosedPort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return new Uri($"http://127.0.0.1:{port}/");
+    }
 
     /// <summary>Runs frames until the condition holds, for answers that come in on the wall clock; at most 15 s of it.</summary>
     private static bool RunUntil(RealGame game, Func<bool> condition) =>
@@ -89,6 +111,74 @@ public sealed class LeaderboardWindowTests : IAsyncLifetime
             ui.SwitchLanguage(Language.English);
             game.RunFor(0.25f);
             Assert.Empty(game.Errors);
+        });
+    }
+    [WindowFact]
+    public void TheShareButton_ClickedOnTheBoard_OpensTheInvitationsShareDialog_AndSendSharesIt()
+    {
+        _window.Run(host =>
+        {
+            using var game = new RealGame(host, _window, seed: 12);
+            var ui = UIManager.Instance;
+            ui.SwitchLanguage(Language.English);
+            game.RunFor(0.25f);
+            OpenTheBoard(game);
+            game.RunFor(0.25f);
+            var page = ui.Pages[UIPages.Leaderboard]!;
+            var share = Named(page, "ShareButton");
+            GameWindowTests.AssertReadable(game.Shot("share-button"), game.Box, share.GetComponentInChildren<Text>()!, "the share button");
+
+            game.Click(Centre(share));
+            game.RunFor(0.25f);
+            var social = SocialBuilder.Current!;
+            var dialog = social.Share.OpenDialog;
+            Assert.True(dialog is { Kind: SocialDialogKind.WechatShare }, "no share dialog came up");
+            Assert.True(social.Presenter.DialogVisible);
+            var shot = game.Shot("share-dialog");
+            var canvas = social.Presenter.gameObject;
+            var lines = canvas.GetComponentsInChildren<Text>().Single(t => t.name == "Lines");
+            Assert.Contains("快来和我一起玩这个游戏吧！", lines.text);
+            GameWindowTests.AssertReadable(shot, game.Box, canvas.GetComponentsInChildren<Text>().Single(t => t.name == "Title"), "the share dialog's title");
+            GameWindowTests.AssertReadable(shot, game.Box, lines, "the invitation");
+
+            int send = dialog!.Choices.Select(c => c.Label).ToList().IndexOf(SandboxShareSdk.SendLabel);
+            game.Click(Centre(Named(canvas, "Choice" + send)));
+            game.RunFor(0.25f);
+            Assert.False(social.Presenter.DialogVisible);
+            var sent = Assert.Single(social.Share.Sent);
+            Assert.Equal(("快来和我一起玩这个游戏吧！", "标题title", "描述", 4), (sent.Text, sent.Title, sent.Comment, sent.ContentType));
+            Assert.True(page.activeSelf);
+            Assert.Empty(game.Errors);
+        });
+    }
+
+    [WindowFact]
+    public void WithTheBackendUnreachable_TheBoardsPlaceSaysThereIsNoConnection_ReadableInItsBox_InBothLanguages()
+    {
+        _window.Run(host =>
+        {
+            using var client = new HttpBackendClient(ClosedPort(), new BackendClientOptions { DeviceId = "window-offline", Timeout = TimeSpan.FromSeconds(5) },
+                host.Loop);
+            var services = new GameServices { Backend = client, ReachabilityProbeAddress = LoopbackPage.Shared.Address };
+            using var game = new RealGame(host, _window, seed: 13, services);
+            var ui = UIManager.Instance;
+            OpenTheBoard(game);
+            var board = ui.Pages[UIPages.Leaderboard]!.GetComponent<UITopLeaderBoard>()!;
+            Assert.True(RunUntil(game, () => board.NoConnectionMessage!.activeInHierarchy), "the board never said it has no connection");
+            Assert.False(board.ContentPanel!.gameObject.activeInHierarchy);
+
+            foreach (var language in new[] { Language.English, Language.Chinese })
+            {
+                ui.SwitchLanguage(language);
+                game.RunFor(0.5f);
+                var message = board.NoConnectionMessage!.GetComponent<Text>()!;
+                var box = message.rectTransform!.rect;
+                Assert.True(message.preferredHeight <= box.height, $"'{message.text}' is {message.preferredHeight} high in {box.height}");
+                var shot = game.Shot($"board-no-connection-{language}".ToLowerInvariant());
+                GameWindowTests.AssertReadable(shot, game.Box, message, $"the board's word in {language}");
+            }
+            ui.SwitchLanguage(Language.English);
+            game.RunFor(0.25f);
         });
     }
 }

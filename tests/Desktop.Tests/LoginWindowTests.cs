@@ -136,6 +136,10 @@ public sealed class LoginWindowTests : IAsyncLifetime
                 Assert.False(Board.LoginPanel.activeSelf);
                 Assert.True(Board.MyScorePanel!.activeSelf);
                 Assert.Equal("1", MyRank.text);
+                // The board is read again once the sign-in's score upload is answered, so it holds the player too.
+                var rows = Board.ContentPanel!;
+                WaitFor(game, () => rows.childCount == 1, "the board with the signed-in player");
+                Assert.Equal("Nova Pilot", rows.GetChild(0).Find("NameMask")!.Find("Name")!.GetComponent<Text>()!.text);
                 GameWindowTests.AssertReadable(Shot(game, "signed-in-en"), game.Box, MyRank, "the own rank");
                 Assert.Empty(log.ErrorsAndExceptions);
             });
@@ -225,5 +229,49 @@ public sealed class LoginWindowTests : IAsyncLifetime
         {
             TempDataLoop.DeleteFolder(folder);
         }
+    }
+    [WindowFact]
+    public void TheBackendChecks_ClickedOnTheStartPage_RegisterTheTestUserAndLogInWithIt_OnTheRealService()
+    {
+        const string password = "window-test-user-password";
+        var keys = new[]
+        {
+            BackendTestAccount.UserNameKey, BackendTestAccount.PasswordKey, BackendTestAccount.WrongPasswordKey,
+            BackendTestAccount.RegistrationDisplayNameKey, BackendTestAccount.RegistrationPasswordKey,
+        };
+        _window.Run(host =>
+        {
+            var settings = host.Loop.Settings;
+            settings.SetString(BackendTestAccount.UserNameKey, RegisterPlayer.TestUserName);
+            settings.SetString(BackendTestAccount.PasswordKey, password);
+            settings.SetString(BackendTestAccount.WrongPasswordKey, "0000");
+            settings.SetString(BackendTestAccount.RegistrationDisplayNameKey, "Vega");
+            settings.SetString(BackendTestAccount.RegistrationPasswordKey, password);
+            try
+            {
+                var client = new HttpBackendClient(_server.BaseAddress, new BackendClientOptions { DeviceId = "window-checks" }, host.Loop);
+                _clients.Add(client);
+                using var game = new RealGame(host, _window, seed: 10,
+                    new GameServices { Backend = client, ReachabilityProbeAddress = LoopbackPage.Shared.Address, ShowBackendChecks = true });
+                Ui.SwitchLanguage(Language.English);
+                game.RunFor(0.25f);
+                var start = Ui.Pages[UIPages.Start]!;
+                var shot = Shot(game, "backend-checks");
+                foreach (var name in new[] { "LoginCheckButton", "WrongPasswordCheckButton", "RegisterCheckButton" })
+                    GameWindowTests.AssertReadable(shot, game.Box, Named<Button>(start, name).GetComponentInChildren<Text>()!, name);
+
+                int seen = _window.Log.Entries.Count;
+                IEnumerable<string> Heard() => _window.Log.Entries.Skip(seen).Where(e => e.Level == LogType.Log).Select(e => e.Message);
+                game.Click(Centre(Named<Button>(start, "RegisterCheckButton")));
+                WaitFor(game, () => Heard().Contains("Player Registered\u2026"), "the registration's answer");
+                game.Click(Centre(Named<Button>(start, "LoginCheckButton")));
+                WaitFor(game, () => Heard().Contains("Login Success: Vega"), "the login's answer");
+                Assert.Empty(game.Errors);
+            }
+            finally
+            {
+                foreach (var key in keys) settings.DeleteKey(key);
+            }
+        });
     }
 }

@@ -27,4 +27,29 @@ public static class BackendFailure
             if (Array.IndexOf(fields, kind) < 0) return false;
         return true;
     }
+
+    /// <summary>
+    /// True when the errors are the client's own or the service's failure rather than an answer about what was
+    /// sent: no connection, no answer in time, or a server error ({"connection":...}, {"timeout":...},
+    /// {"http":"5xx"}). Errors of a refusal (a refused token, a bad request) are not.
+    /// </summary>
+    public static bool IsUnreachable(string errorsJson)
+    {
+        ArgumentNullException.ThrowIfNull(errorsJson);
+        JsonObject? errors;
+        try { errors = JsonNode.Parse(errorsJson) as JsonObject; }
+        catch (JsonException) { return false; }
+        if (errors is null || errors.Count == 0) return false;
+        foreach (var (kind, value) in errors)
+        {
+            bool transport = kind switch
+            {
+                "connection" or "timeout" => true,
+                "http" => value is JsonValue v && v.TryGetValue(out string? status) && status.Length == 3 && status[0] == '5',
+                _ => false,
+            };
+            if (!transport) return false;
+        }
+        return true;
+    }
 }

@@ -37,13 +37,18 @@ public sealed class CorvaneManager : Singleton<CorvaneManager>
         if (_syncScore) GameStateManager.OnCurrentGameStateChange -= HandleGameStateChanged;
     }
 
-    /// <summary>Posts the larger of the two score texts; the answer is only logged, in a later frame.</summary>
-    public void UploadScoreToServer()
+    /// <summary>
+    /// Posts the larger of the two score texts; the answer is logged, in a later frame. The returned stream
+    /// is the submission's own, for a caller that must wait for the board to hold the score.
+    /// </summary>
+    public IObservable<string> UploadScoreToServer()
     {
         var best = ScoreManager.Instance.GetHighestScore();
         // The best score is one of two texts already read as whole numbers; "0" when neither was.
         int score = ScoreText.ParseOrZero(best);
-        NewScoreManager.UpdateNewScoreAsObservable(score).Subscribe(OnScoreUploaded, OnScoreUploadError);
+        var upload = NewScoreManager.UpdateNewScoreAsObservable(score);
+        upload.Subscribe(OnScoreUploaded, OnScoreUploadError);
+        return upload;
     }
 
     private void HandleGameStateChanged(GameState previous, GameState current)

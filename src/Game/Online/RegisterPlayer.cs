@@ -6,7 +6,9 @@ namespace Starburn.Game.Online;
 /// <summary>A check button that registers the test account and logs the outcome; every press sends a request.</summary>
 public sealed class RegisterPlayer : Behaviour
 {
-    internal string? _testUserName;
+    /// <summary>The user name every registration check asks for.</summary>
+    public const string TestUserName = "Test User 1";
+
     internal string? _testDisplayName;
     internal string? _testRegistrationPassword;
 
@@ -16,7 +18,7 @@ public sealed class RegisterPlayer : Behaviour
         new RegistrationRequest()
             .SetDisplayName(_testDisplayName ?? "")
             .SetPassword(_testRegistrationPassword ?? "")
-            .SetUserName(_testUserName ?? "")
+            .SetUserName(TestUserName)
             .Send(OnRegistrationResponse);
     }
 

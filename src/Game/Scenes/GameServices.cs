@@ -26,6 +26,9 @@ public sealed record GameServices
     /// <summary>The sandbox social services' settings; null reads the packaged defaults and the persisted settings.</summary>
     public SandboxSocialSettings? SocialSettings { get; init; }
 
+    /// <summary>Shows the backend checks (test login, wrong password, registration) on the start page.</summary>
+    public bool ShowBackendChecks { get; init; }
+
     /// <summary>The page the reachability probe fetches before the online pages are used.</summary>
     public string ReachabilityProbeAddress { get; init; } = InternetAccessController.DefaultProbeAddress;
 }

@@ -51,4 +51,11 @@ public static class LoginsBuilder
         wechat.onClick.AddPersistentListener(link, static l => l.WechatLogin());
         return link;
     }
+
+    /// <summary>Binds an invitation button to the WeChat manager's share dialog (the manager of the running game, found at the press).</summary>
+    public static void BindShareButton(Button share)
+    {
+        ArgumentNullException.ThrowIfNull(share);
+        share.onClick.AddPersistentListener(share, static _ => WechatLoginManager.Instance.OnShareClick());
+    }
 }

@@ -35,7 +35,7 @@ public static class MainScene
         var probe = InternetAccessController.Instance;
         probe.ProbeAddress = services.ReachabilityProbeAddress;
         probe.DebugMode = true;
-        BuildBackendChecks();
+        var checks = BuildBackendChecks();
 
         var device = new GameObject("DeviceController").AddComponent<DeviceController>();
         device.targetFPS = FrameRate._60;
@@ -98,13 +98,16 @@ public static class MainScene
         var loginStatus = LoginsBuilder.Build(social, kit, pages.UIManager.transform, pages.NoInternetPanel.transform);
         var board = pages.Leaderboard;
         LoginsBuilder.BindAccountButtons(loginStatus, board.LoginPanel, board.FacebookButton, board.WechatButton, board.Board);
+        LoginsBuilder.BindShareButton(board.ShareButton);
+        if (services.ShowBackendChecks)
+            BackendChecksPanel.Build(kit, pages.Start.Page, checks.GetComponent<LoginManager>()!, checks.GetComponent<RegisterPlayer>()!);
         AdsManager.showNoAdReadyPanel = static () => UIManager.Instance.ShowNoAdReadyPanel();
 
         new GameObject("SaveDataActivator").AddComponent<ActivateWhenEnabled>()._target = storage;
     }
 
     /// <summary>The login and registration checks, with the test account from the player's settings.</summary>
-    private static void BuildBackendChecks()
+    private static GameObject BuildBackendChecks()
     {
         var checks = new GameObject("BackendChecks");
         var login = checks.AddComponent<LoginManager>();
@@ -112,8 +115,8 @@ public static class MainScene
         login._testPassword = Settings.GetString(BackendTestAccount.PasswordKey);
         login._wrongTestPassword = Settings.GetString(BackendTestAccount.WrongPasswordKey);
         var register = checks.AddComponent<RegisterPlayer>();
-        register._testUserName = Settings.GetString(BackendTestAccount.RegistrationUserNameKey);
         register._testDisplayName = Settings.GetString(BackendTestAccount.RegistrationDisplayNameKey);
         register._testRegistrationPassword = Settings.GetString(BackendTestAccount.RegistrationPasswordKey);
+        return checks;
     }
 }

@@ -68,4 +68,6 @@ public static class UiStyle
     public const int SocialTitle = 40;
     public const int SocialBody = 30;
     public const int SocialChoiceText = 32;
+    /// <summary>The labels of the backend checks on the start page.</summary>
+    public const int CheckButton = 22;
 }

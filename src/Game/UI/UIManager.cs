@@ -53,6 +53,12 @@ public sealed class UIManager : Singleton<UIManager>
     /// <summary>Raised by every language switch, with the new language, before its table has arrived.</summary>
     public static event Action<Language>? onSwitchLanguage;
 
+    /// <summary>
+    /// Raised once the best-score upload that a login started has been answered, with success or with errors:
+    /// from then on the board holds the signed-in player's score, so the leaderboard shown reads it again.
+    /// </summary>
+    public static event Action? LoginScoreUploaded;
+
     /// <summary>The overlay cloned for the latest run start, while it is up.</summary>
     [NonSerialized] private GameObject? _shownTutorial;
 
@@ -231,13 +237,19 @@ public sealed class UIManager : Singleton<UIManager>
         if (this.IsAlive()) Log(error.ToString(), LogType.Error);
     }
 
-    /// <summary>A login (announced with the flag set) uploads the best score and reloads the save data, which shows it again.</summary>
+    /// <summary>
+    /// A login (announced with the flag set) uploads the best score and reloads the save data, which shows it
+    /// again; the upload's answer is announced with <see cref="LoginScoreUploaded"/>.
+    /// </summary>
     private void OnLoginStatusChanged()
     {
         if (!UILeaderboardPageController.isLoggedIn) return;
-        CorvaneManager.Instance.UploadScoreToServer();
+        CorvaneManager.Instance.UploadScoreToServer().Subscribe(static _ => AnnounceLoginScore(), static _ => AnnounceLoginScore());
         DataStorageManager.Instance.LoadAllData();
     }
+
+    // Either answer ends the wait: a board read before it may not hold the player's score yet.
+    private static void AnnounceLoginScore() => SafeEvents.Raise(LoginScoreUploaded);
 
     private void OnGameStateChanged(GameState previous, GameState current)
     {

@@ -23,6 +23,7 @@ internal sealed class GameDriver : IDisposable
     private readonly Action<GameState, GameState> _onState;
     private readonly Func<EngineLoop, IBackendClient>? _backendFactory;
     private readonly string _probeAddress;
+    private readonly bool _backendChecks;
     private bool[] _pagesActive = new bool[5];
 
     public EngineLoop Loop => _engine.Loop;
@@ -44,18 +45,21 @@ internal sealed class GameDriver : IDisposable
     /// <param name="ads">How the sandbox ad service answers (every video watched to the end by default).</param>
     /// <param name="backend">The game backend; by default a recording one that accepts every call.</param>
     /// <param name="probeAddress">The reachability probe's page; by default one on loopback that answers, so no test reaches the network.</param>
+    /// <param name="backendChecks">Puts the backend checks on the start page, as the desktop game's flag does.</param>
     public GameDriver(int seed = 1, string? dataFolder = null, IAdPolicy? ads = null, Func<EngineLoop, IBackendClient>? backend = null,
-        string? probeAddress = null)
+        string? probeAddress = null, bool backendChecks = false)
     {
         _engine = new TempDataLoop("starburn-game-tests", seed, dataFolder: dataFolder);
         _backendFactory = backend;
         _probeAddress = probeAddress ?? LoopbackPage.Shared.Address;
+        _backendChecks = backendChecks;
         Backend = backend?.Invoke(Loop) ?? new RecordingBackendClient(Loop, RecordingBackendClient.Accept);
         GameScenes.Register(Loop, new GameServices
         {
             AdPolicy = ads ?? ScriptedAdPolicy.Always(VideoScript.Finish),
             Backend = Backend,
             ReachabilityProbeAddress = _probeAddress,
+            ShowBackendChecks = backendChecks,
         });
         Loop.GetModule<AudioModule>().Device = Audio;
         _onState = (from, to) => States.Add((from, to, Now));
@@ -70,7 +74,7 @@ internal sealed class GameDriver : IDisposable
     {
         _engine.OwnsFolder = false;
         Dispose();
-        var next = new GameDriver(seed, DataFolder, backend: _backendFactory, probeAddress: _probeAddress);
+        var next = new GameDriver(seed, DataFolder, backend: _backendFactory, probeAddress: _probeAddress, backendChecks: _backendChecks);
         next._engine.OwnsFolder = true;
         return next;
     }

@@ -36,7 +36,7 @@ public sealed class LeaderboardPageTests : IDisposable
 
     /// <summary>The page's parts, found below the screen manager (the page may be hidden).</summary>
     private sealed record PageParts(UITopLeaderBoard Board, Transform Rows, GameObject LoginPanel, Button FacebookButton, Button WechatButton,
-        GameObject MyScorePanel, MyScoreController MyScore, Button BackButton);
+        GameObject MyScorePanel, MyScoreController MyScore, Button BackButton, Button ShareButton);
 
     private PageParts Page
     {
@@ -44,7 +44,8 @@ public sealed class LeaderboardPageTests : IDisposable
         {
             var board = _d.Ui.GetComponentInChildren<UITopLeaderBoard>(true) ?? throw new InvalidOperationException("no leaderboard");
             return new PageParts(board, board.ContentPanel!, board.LoginPanel!, Find<Button>(board, "FacebookButton"), Find<Button>(board, "WechatButton"),
-                board.MyScorePanel!, board.MyScorePanel!.GetComponent<MyScoreController>()!, Find<Button>(board, "BackButton"));
+                board.MyScorePanel!, board.MyScorePanel!.GetComponent<MyScoreController>()!, Find<Button>(board, "BackButton"),
+                Find<Button>(board, "ShareButton"));
         }
     }
 
@@ -68,10 +69,12 @@ public sealed class LeaderboardPageTests : IDisposable
 
     private int Sent(string route) => _backend.CallsTo(route).Count();
 
-    /// <summary>Answers the oldest held call to <paramref name="route"/> and steps the frame it arrives in.</summary>
-    private void Answer(string route, string json)
+    /// <summary>Answers the oldest held call to <paramref name="route"/> (the latest with <paramref name="latest"/>) and steps the frame it arrives in.</summary>
+    private void Answer(string route, string json, bool latest = false)
     {
-        int index = _backend.Held.ToList().FindIndex(c => c.Path.StartsWith(route, StringComparison.Ordinal));
+        var held = _backend.Held.ToList();
+        Predicate<Platform.Backend.BackendCall> to = c => c.Path.StartsWith(route, StringComparison.Ordinal);
+        int index = latest ? held.FindLastIndex(to) : held.FindIndex(to);
         Assert.True(index >= 0, "no held call to " + route);
         _backend.Answer(index, json);
         _d.Step();
@@ -128,17 +131,97 @@ public sealed class LeaderboardPageTests : IDisposable
         Assert.Empty(Rows());
     }
 
-    [Fact]
-    public void AFailedBoardAnswer_LeavesTheRows_AndLogsNothing()
+    /// <summary>The word shown in the board's place, if any, and whether the rows show.</summary>
+    private (string? Message, bool RowsShown) BoardShows()
+    {
+        var page = Page;
+        var shown = new[] { page.Board.NoConnectionMessage!, page.Board.ErrorMessage! }.Where(m => m.activeInHierarchy).ToArray();
+        Assert.True(shown.Length <= 1, "two words in the board's place");
+        return (shown.SingleOrDefault()?.name, page.Rows.gameObject.activeInHierarchy);
+    }
+
+    [Theory]
+    [InlineData("""{"http":"502"}""", "NoConnectionMessage")]
+    [InlineData("""{"connection":"refused"}""", "NoConnectionMessage")]
+    [InlineData("""{"timeout":"10 s"}""", "NoConnectionMessage")]
+    [InlineData("""{"count":"must be between 1 and 100"}""", "ErrorMessage")]
+    [InlineData("""{"http":"401"}""", "ErrorMessage")]
+    public void AFailedBoardAnswer_ShowsWhyInTheBoardsPlace_KeepsTheRowsAndLogsNothing_TillAnAnswerBringsThemBack(string errors, string message)
     {
         OpenBoard();
         Answer(BoardRoute, Board(("Ann", 30)));
+        Assert.Equal((null, true), BoardShows());
         _d.Tap(Page.BackButton);
         OpenBoard();
-        _backend.Fail(_backend.Held.ToList().FindIndex(c => c.Path.StartsWith(BoardRoute, StringComparison.Ordinal)), """{"http":"502"}""");
+        _backend.Fail(_backend.Held.ToList().FindIndex(c => c.Path.StartsWith(BoardRoute, StringComparison.Ordinal)), errors);
         _d.Step();
+        Assert.Equal((message, false), BoardShows());
         Assert.Equal(new[] { ("001", "Ann", "30") }, Rows());
         Assert.Empty(_d.Log.ErrorsAndExceptions);
+
+        _d.Tap(Page.BackButton);
+        OpenBoard();
+        Assert.Equal((message, false), BoardShows()); // until the answer comes
+        Answer(BoardRoute, Board(("Bo", 40)));
+        Assert.Equal((null, true), BoardShows());
+        Assert.Equal(new[] { ("001", "Bo", "40") }, Rows());
+    }
+
+    [Fact]
+    public void ASignIn_ReadsTheBoardAndTheOwnEntryAgain_OnceItsScoreUploadIsAnswered_AndEarlierAnswersComingLateChangeNothing()
+    {
+        // The board is read as the page opens, before the player's score is on it.
+        StartPageBest = "77";
+        int own = Sent(OwnRoute);
+        OpenBoard();
+        UILeaderboardPageController.ChangeLoginStatus(true);
+        _d.Step(); // the own-score panel asks at the frame's end
+        Assert.Equal((1, 1, own + 1), (Sent(BoardRoute), Sent("v1/events"), Sent(OwnRoute)));
+
+        // The upload answered: the board and the own entry are read again.
+        Answer("v1/events", """{"eventKey":"SCORE_EVENT"}""");
+        _d.Step();
+        Assert.Equal((2, own + 2), (Sent(BoardRoute), Sent(OwnRoute)));
+
+        // The later reads answer first; the earlier ones, read before the upload, come late with what was then.
+        Answer(BoardRoute, Board(("Me", 77)), latest: true);
+        Answer(OwnRoute, Own(1, 77), latest: true);
+        Answer(BoardRoute, Board());
+        while (Held(OwnRoute) > 0) Answer(OwnRoute, Own(4, 12));
+        Assert.Equal(new[] { ("001", "Me", "77") }, Rows());
+        Assert.Equal(("1", "77"), (Page.MyScore.Rank!.text, Page.MyScore.Score!.text));
+        Assert.Equal((null, true), BoardShows());
+
+        // An upload answered while the page is closed asks nothing: opening the page reads the board anyway.
+        _d.Tap(Page.BackButton);
+        UILeaderboardPageController.ChangeLoginStatus(true);
+        Answer("v1/events", """{"eventKey":"SCORE_EVENT"}""");
+        _d.Step();
+        Assert.Equal((2, own + 2), (Sent(BoardRoute), Sent(OwnRoute)));
+    }
+
+    [Fact]
+    public void TheShareButton_OpensTheInvitationsShareDialog_AndSendSharesTheGamesInvitation()
+    {
+        OpenBoard();
+        Assert.True(Page.ShareButton.gameObject.activeInHierarchy);
+        _d.Tap(Page.ShareButton);
+        _d.Step();
+
+        var social = SocialBuilder.Current!;
+        var dialog = social.Share.OpenDialog ?? throw new Xunit.Sdk.XunitException("no share dialog is up");
+        Assert.Equal(Platform.Social.SocialDialogKind.WechatShare, dialog.Kind);
+        Assert.True(social.Presenter.DialogVisible);
+        Assert.Contains("快来和我一起玩这个游戏吧！", _d.Label("Lines").text);
+        int send = dialog.Choices.Select(c => c.Label).ToList().IndexOf(Platform.Social.SandboxShareSdk.SendLabel);
+        _d.Tap(_d.Find<Button>("Choice" + send));
+        _d.Step();
+
+        var shared = Assert.Single(social.Share.Sent);
+        Assert.Equal(("快来和我一起玩这个游戏吧！", "标题title", "描述", 4), (shared.Text, shared.Title, shared.Comment, shared.ContentType));
+        Assert.Equal(InviteShareLinks.Default, new InviteShareLinks(shared.ImageUrl, shared.TitleUrl, shared.Site, shared.SiteUrl, shared.Url, shared.MusicUrl));
+        Assert.False(social.Presenter.DialogVisible);
+        Assert.Equal(new[] { UIPages.Leaderboard }, _d.ActivePages());
     }
 
     [Fact]

@@ -66,13 +66,12 @@ public sealed class LoginManagerTests : IDisposable
     public void EachRegistrationPress_SendsARequest_AndLogsOneOutcomeLinePerAnswer()
     {
         var register = _login.gameObject.AddComponent<RegisterPlayer>();
-        register._testUserName = "Reg User";
         register._testDisplayName = "Rita";
         register._testRegistrationPassword = "a-long-registration-pw";
         register.registerPlayerButton();
         register.registerPlayerButton();
         var call = _backend.Calls[0];
-        Assert.Equal(("v1/auth/register", "Reg User", "Rita", "a-long-registration-pw"),
+        Assert.Equal(("v1/auth/register", "Test User 1", "Rita", "a-long-registration-pw"),
             (call.Path, (string)call["userName"]!, (string)call["displayName"]!, (string)call["password"]!));
         _backend.Answer(0, """{"displayName":"Rita"}""");
         _backend.Fail(0, """{"USERNAME":"TAKEN"}""");

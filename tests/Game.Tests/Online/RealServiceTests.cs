@@ -106,7 +106,6 @@ public sealed class RealServiceTests : IAsyncLifetime
         Player("Ann");
         var checks = new GameObject("Checks");
         var register = checks.AddComponent<RegisterPlayer>();
-        register._testUserName = "tester";
         register._testDisplayName = "Tess";
         register._testRegistrationPassword = "a-registration-password";
         register.registerPlayerButton();
@@ -115,14 +114,14 @@ public sealed class RealServiceTests : IAsyncLifetime
         // Sent together, they reach the service in either order: one registers, the other finds the name taken.
         Assert.Equal(new[] { "Error Registering Player", "Player Registered\u2026" }, _t.Log.Messages(LogType.Log).Skip(2).Order(StringComparer.Ordinal));
 
-        var heard = new Heard<string>(LoginManager.LoginAsObservable("tester", "wrong-password"));
+        var heard = new Heard<string>(LoginManager.LoginAsObservable(RegisterPlayer.TestUserName, "wrong-password"));
         WaitFor(() => !heard.Nothing, "the login");
         var error = Assert.Single(heard.Errors);
         Assert.StartsWith("{", error.Message);
         Assert.DoesNotContain(_t.Log.Entries, e => e.Message.Contains("a-registration-password") || e.Message.Contains("wrong-password"));
 
         // The one login stream is spent: a right password sends nothing and hears the same error.
-        var again = new Heard<string>(LoginManager.LoginAsObservable("tester", "a-registration-password"));
+        var again = new Heard<string>(LoginManager.LoginAsObservable(RegisterPlayer.TestUserName, "a-registration-password"));
         Assert.Same(error, Assert.Single(again.Errors));
     }
 

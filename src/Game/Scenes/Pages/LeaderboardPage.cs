@@ -7,15 +7,17 @@ using static Starburn.Game.Scenes.UiKit;
 namespace Starburn.Game.Scenes;
 
 /// <summary>
-/// The leaderboard page: the top entries of the high-score board, and under them either the login panel
-/// with the two account-link buttons or the player's own rank and score; CLOSE goes back to the start page.
+/// The leaderboard page: the top entries of the high-score board (or, when it cannot be read, a word in its
+/// place), and under them either the login panel with the two account-link buttons or the player's own rank
+/// and score; SHARE sends an invitation, CLOSE goes back to the start page.
 /// </summary>
 /// <param name="RowTemplate">One row: "Index", "NameMask" with its "Name" (scrolling when too long), "Score".</param>
 /// <param name="FacebookButton">An account-link button of the login panel; beyond its click, left for the logins to bind.</param>
 /// <param name="WechatButton">The other account-link button, likewise left unbound.</param>
+/// <param name="ShareButton">Opens the invitation's share dialog; beyond its click, left for the logins to bind.</param>
 public sealed record LeaderboardPage(RectTransform Page, UILeaderboardPageController Controller, UITopLeaderBoard Board, GameObject RowTemplate,
     Transform Rows, GameObject LoginPanel, Button FacebookButton, Button WechatButton, GameObject MyScorePanel, MyScoreController MyScore,
-    Button BackButton)
+    Button BackButton, Button ShareButton)
 {
     /// <summary>Entries the board asks for, all of them shown.</summary>
     public const int MaxEntries = 10;
@@ -42,11 +44,14 @@ public sealed record LeaderboardPage(RectTransform Page, UILeaderboardPageContro
         list.viewport = board.rectTransform;
         list.content = rows;
         var template = BuildRow(new UiKit(ui.Font, template: true));
+        var noConnection = BoardMessage(ui, board.transform, "NoConnectionMessage", TextId.noconnection);
+        var error = BoardMessage(ui, board.transform, "ErrorMessage", TextId.error);
 
         var login = BuildLoginPanel(ui, panel, out var facebook, out var wechat);
         var mine = BuildMyScorePanel(ui, panel, out var myScore);
 
-        var back = ui.TextButton("BackButton", panel, Bottom, new Vector2(0f, 80f), new Vector2(300f, 130f), TextId.close, UiStyle.SmallButton);
+        var share = ui.TextButton("ShareButton", panel, Bottom, new Vector2(-165f, 80f), new Vector2(300f, 130f), TextId.share, UiStyle.SmallButton);
+        var back = ui.TextButton("BackButton", panel, Bottom, new Vector2(165f, 80f), new Vector2(300f, 130f), TextId.close, UiStyle.SmallButton);
         back.onClick.AddPersistentListener(page.gameObject, static _ => UIManager.Instance.SwitchPages(UIPages.Start));
 
         // The login flag is announced again first, then the board takes the status and asks for its entries.
@@ -57,7 +62,18 @@ public sealed record LeaderboardPage(RectTransform Page, UILeaderboardPageContro
         top.ScoreEntryPrefab = template;
         top.ContentPanel = rows;
         top.maxEntries = MaxEntries;
-        return new LeaderboardPage(page, controller, top, template, rows, login, facebook, wechat, mine, myScore, back);
+        top.NoConnectionMessage = noConnection;
+        top.ErrorMessage = error;
+        return new LeaderboardPage(page, controller, top, template, rows, login, facebook, wechat, mine, myScore, back, share);
+    }
+
+    /// <summary>A word in the middle of the board, hidden until the board cannot be read.</summary>
+    private static GameObject BoardMessage(UiKit ui, Transform board, string name, TextId text)
+    {
+        var label = ui.Label(name, board, Centre, Vector2.Zero, new Vector2(560f, 360f), text, UiStyle.Body, UiStyle.Text);
+        label.horizontalOverflow = HorizontalWrapMode.Wrap;
+        label.gameObject.SetActive(false);
+        return label.gameObject;
     }
 
     /// <summary>The row template: the index, the name in its clipping window, the score.</summary>
