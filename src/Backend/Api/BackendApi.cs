@@ -178,12 +178,18 @@ public sealed class BackendApi(IBackendStore store, BackendSettings settings, So
             }
             else
             {
-                // Held already (or taken by a concurrent connect a moment ago).
+                // Held already (or taken by a concurrent connect a moment ago); held by nobody means the player has
+                // another identity of this provider, so this one is someone else's and gets its own player.
                 holder ??= await store.FindIdentityAsync(provider, identity.Subject, ct);
                 if (holder != me && errorOnSwitch) throw new ApiError(StatusCodes.Status409Conflict, "accessToken", "ACCOUNT_ALREADY_LINKED");
                 summary = holder == me ? "none" : "switched";
             }
-            player = await store.FindPlayerAsync(holder!.Value, ct);
+            if (holder is { } h) player = await store.FindPlayerAsync(h, ct);
+            else
+            {
+                (player, created) = await store.GetOrCreateIdentityPlayerAsync(provider, identity.Subject, tokenName ?? "", ct);
+                player = await NamedAsync(player, created, ct);
+            }
         }
         else
         {
