@@ -41,8 +41,10 @@ public sealed class BackendApi(IBackendStore store, BackendSettings settings, So
         }
     }
 
-    public static IResult Error(int status, string field, string message) =>
-        Results.Json(new Dictionary<string, object> { ["errors"] = new Dictionary<string, string> { [field] = message } }, Json, statusCode: status);
+    public static IResult Error(int status, string field, string message) => Results.Json(ErrorBody(field, message), Json, statusCode: status);
+
+    public static Dictionary<string, object> ErrorBody(string field, string message) =>
+        new() { ["errors"] = new Dictionary<string, string> { [field] = message } };
 
     Task<JsonDocument> BodyAsync(HttpContext c) => JsonBody.ReadAsync(c.Request, settings.MaxBodyBytes, c.RequestAborted);
 
@@ -232,6 +234,8 @@ public sealed class BackendApi(IBackendStore store, BackendSettings settings, So
             values[a.Name] = v;
         }
         if (!values.TryGetValue(ScoreAttribute, out var score)) throw ApiError.Bad(ScoreAttribute, "missing");
+        // The score is the seconds a run survived.
+        if (score < 0) throw ApiError.Bad(ScoreAttribute, "must not be negative");
         var result = await store.SubmitScoreAsync(HighScoreBoard, me, score, time.GetUtcNow(), c.RequestAborted);
         return new Dictionary<string, object>
         {
