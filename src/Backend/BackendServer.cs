@@ -111,7 +111,10 @@ public sealed class BackendServer : IAsyncDisposable
         {
             k.AddServerHeader = false;
             k.Limits.MaxRequestBodySize = settings.MaxBodyBytes;
-            k.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
+            k.Limits.MaxRequestLineSize = ServerRefusals.MaxRequestLineBytes;
+            k.Limits.MaxRequestHeadersTotalSize = ServerRefusals.MaxHeaderBytes;
+            k.Limits.MaxRequestHeaderCount = ServerRefusals.MaxHeaderCount;
+            k.ConfigureEndpointDefaults(ServerRefusals.Use);
         });
         builder.Services.AddSingleton(settings);
         builder.Services.AddSingleton(time);
@@ -126,6 +129,7 @@ public sealed class BackendServer : IAsyncDisposable
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Starburn.Backend");
         app.Use(async (context, next) =>
         {
+            using var inside = ServerRefusals.Enter(context);
             try
             {
                 await next(context);
@@ -135,7 +139,7 @@ public sealed class BackendServer : IAsyncDisposable
                 var (status, field, message) = e switch
                 {
                     BadHttpRequestException { StatusCode: 413 } => (413, "body", $"larger than {settings.MaxBodyBytes} bytes"),
-                    BadHttpRequestException b => (b.StatusCode, "request", "malformed request"),
+                    BadHttpRequestException b => ServerRefusals.Describe(b.StatusCode),
                     DbException or TimeoutException => (503, "store", "unavailable, try again later"),
                     _ => (500, "server", "internal error"),
                 };

@@ -1,25 +1,11 @@
-using System.Collections.Concurrent;
-using Microsoft.Extensions.Logging;
-
 namespace Starburn.Backend.Tests;
 
 public class LogTests
 {
-    sealed class Recorder : ILoggerProvider, ILogger
-    {
-        public readonly ConcurrentQueue<string> Lines = new();
-        public ILogger CreateLogger(string categoryName) => this;
-        public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
-        public bool IsEnabled(LogLevel logLevel) => true;
-        public void Log<TState>(LogLevel level, EventId id, TState state, Exception? e, Func<TState, Exception?, string> format) =>
-            Lines.Enqueue(format(state, e) + " " + e);
-        public void Dispose() { }
-    }
-
     [Theory, StoreData(StoreKind.Sqlite), StoreData(StoreKind.Postgres)]
     public async Task No_log_line_holds_a_password_token_or_hash(StoreKind store)
     {
-        var log = new Recorder();
+        var log = new LogRecorder();
         await using (var b = await TestBackend.StartAsync(store, new Dictionary<string, string?> { ["Logging:LogLevel:Default"] = "Trace" }, log))
         {
             var reg = await b.PostAsync("/v1/auth/register", new { userName = "logged", password = "pa55-secret", displayName = "L" });

@@ -15,6 +15,12 @@ public static class SandboxToken
         {
             app, provider, sub, name, friends = friends ?? [], exp = exp ?? DateTimeOffset.UtcNow.AddHours(1).ToUnixTimeSeconds(),
         });
+        return Sign(payload, secret);
+    }
+
+    /// <summary>A correctly signed token around any payload bytes, well-formed or not.</summary>
+    public static string Sign(byte[] payload, string secret = TestBackend.Secret)
+    {
         var body = Base64Url.EncodeToString(payload);
         var signature = HMACSHA256.HashData(Encoding.UTF8.GetBytes(secret), Encoding.ASCII.GetBytes(body));
         return body + "." + Base64Url.EncodeToString(signature);

@@ -66,4 +66,59 @@ public class SocialTests
         var renamed = await b.PostAsync("/v1/player/details", new { displayName = "微信玩家" }, wechat.Text("sessionToken"));
         Assert.Equal("微信玩家", renamed.Text("displayName"));
     }
+
+    public static IEnumerable<object[]> Providers => [["facebook"], ["wechat"]];
+
+    static object Connect(string provider, string sub, string name = "", bool errorOnSwitch = false) => new
+    {
+        accessToken = SandboxToken.Make(provider, sub, name), openId = provider == "wechat" ? sub : null,
+        doNotLinkToCurrentPlayer = false, errorOnSwitch, switchIfPossible = false, syncDisplayName = true,
+    };
+
+    [Theory, StoreData(StoreKind.Sqlite, nameof(Providers)), StoreData(StoreKind.Postgres, nameof(Providers))]
+    public async Task A_second_identity_of_the_same_provider_gets_its_own_player_instead_of_merging(StoreKind store, string provider)
+    {
+        await using var b = await TestBackend.StartAsync(store);
+        var (device, deviceId) = await b.DeviceAsync("shared-tablet");
+        var route = "/v1/connect/" + provider;
+
+        var alice = await b.PostAsync(route, Connect(provider, "alice", "Alice"), device);
+        Assert.Equal(("linked", deviceId), (alice.Text("switchSummary"), alice.Text("playerId")));
+
+        var refused = await b.PostAsync(route, Connect(provider, "carol", "Carol", errorOnSwitch: true), device);
+        Assert.Equal((HttpStatusCode.Conflict, "accessToken"), (refused.Status, refused.ErrorField));
+        Assert.Null(await b.Server.Store.FindIdentityAsync(provider, "carol")); // the refusal created nothing
+
+        var bob = await b.PostAsync(route, Connect(provider, "bob", "Bob"), device);
+        Assert.Equal(HttpStatusCode.OK, bob.Status);
+        Assert.Equal(("switched", true, "Bob"), (bob.Text("switchSummary"), bob.Body.GetProperty("newPlayer").GetBoolean(), bob.Text("displayName")));
+        Assert.NotEqual(deviceId, bob.Text("playerId"));
+        await b.SubmitAsync(bob.Text("sessionToken")!, 12);
+
+        // Each identity stays the key to its own player only; the device keeps the first one's.
+        Assert.Equal(deviceId, (await b.DeviceAsync("shared-tablet")).PlayerId);
+        Assert.Equal(deviceId, (await b.PostAsync(route, Connect(provider, "alice"), null)).Text("playerId"));
+        Assert.Equal(bob.Text("playerId"), (await b.PostAsync(route, Connect(provider, "bob"), null)).Text("playerId"));
+        Assert.Null(await b.MeAsync(device));
+
+        // One identity per provider, not one in all: the other provider still links to the device's player.
+        var other = provider == "wechat" ? "facebook" : "wechat";
+        var linked = await b.PostAsync("/v1/connect/" + other, Connect(other, "alice-2"), device);
+        Assert.Equal(("linked", deviceId), (linked.Text("switchSummary"), linked.Text("playerId")));
+    }
+
+    [Theory, StoreData(StoreKind.Sqlite, nameof(Providers)), StoreData(StoreKind.Postgres, nameof(Providers))]
+    public async Task Concurrent_connects_of_different_identities_attach_only_one_to_the_player(StoreKind store, string provider)
+    {
+        await using var b = await TestBackend.StartAsync(store);
+        var (device, deviceId) = await b.DeviceAsync("race-tablet");
+        var subjects = Enumerable.Range(0, 8).Select(i => $"racer-{i}").ToArray();
+        var answers = await Task.WhenAll(subjects.Select(s => b.PostAsync("/v1/connect/" + provider, Connect(provider, s), device)));
+
+        Assert.All(answers, a => Assert.Equal(HttpStatusCode.OK, a.Status));
+        Assert.Single(answers, a => a.Text("playerId") == deviceId);
+        Assert.Equal(subjects.Length, answers.Select(a => a.Text("playerId")).Distinct().Count());
+        var holders = await Task.WhenAll(subjects.Select(s => b.Server.Store.FindIdentityAsync(provider, s)));
+        Assert.Equal(answers.Select(a => long.Parse(a.Text("playerId")!, System.Globalization.CultureInfo.InvariantCulture)), holders.Select(h => h!.Value));
+    }
 }

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Http.Headers;
+using System.Net.Sockets;
 using System.Text;
 using System.Text.Json;
 using Microsoft.Extensions.Logging;
@@ -24,7 +25,9 @@ public sealed class TestBackend : IAsyncDisposable
         _folder = folder;
         _database = database;
         _connection = connection;
-        Http = new HttpClient { BaseAddress = server.BaseAddress, Timeout = TimeSpan.FromSeconds(60) };
+        // Latin-1 header values: a test may put any byte into a header, as a hostile client would.
+        var handler = new SocketsHttpHandler { RequestHeaderEncodingSelector = (_, _) => Encoding.Latin1 };
+        Http = new HttpClient(handler) { BaseAddress = server.BaseAddress, Timeout = TimeSpan.FromSeconds(60) };
     }
 
     public BackendServer Server { get; }
@@ -111,17 +114,68 @@ public sealed class TestBackend : IAsyncDisposable
     public Task<Answer> PostAsync(string path, object body, string? token = null) =>
         SendRawAsync(HttpMethod.Post, path, JsonSerializer.Serialize(body), token);
 
-    public Task<Answer> GetAsync(string path, string? token) => SendRawAsync(HttpMethod.Get, path, null, token);
+    public Task<Answer> GetAsync(string path, string? token) => SendRawAsync(HttpMethod.Get, path, (byte[]?)null, token);
 
-    public async Task<Answer> SendRawAsync(HttpMethod method, string path, string? body, string? token)
+    public Task<Answer> SendRawAsync(HttpMethod method, string path, string? body, string? token) =>
+        SendRawAsync(method, path, body is null ? null : Encoding.UTF8.GetBytes(body), token);
+
+    /// <summary>Sends the body's bytes as they are, valid text or not.</summary>
+    public async Task<Answer> SendRawAsync(HttpMethod method, string path, byte[]? body, string? token)
     {
         using var request = new HttpRequestMessage(method, path);
-        if (body is not null) request.Content = new StringContent(body, Encoding.UTF8, new MediaTypeHeaderValue("application/json"));
+        if (body is not null)
+        {
+            request.Content = new ByteArrayContent(body);
+            request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json") { CharSet = "utf-8" };
+        }
         if (token is not null) request.Headers.TryAddWithoutValidation("X-Session-Token", token);
         using var response = await Http.SendAsync(request);
         var text = await response.Content.ReadAsStringAsync();
         using var doc = JsonDocument.Parse(text); // every answer, refused or not, is JSON
         return new Answer(response.StatusCode, doc.RootElement.Clone());
+    }
+
+    /// <summary>Writes the bytes on a new connection as they are, reads until the service closes it, and returns
+    /// every answer that came back, in order.</summary>
+    public async Task<List<Answer>> SendBytesAsync(byte[] request)
+    {
+        using var timeout = new CancellationTokenSource(Http.Timeout);
+        using var tcp = new TcpClient();
+        await tcp.ConnectAsync(Server.BaseAddress.Host, Server.BaseAddress.Port, timeout.Token);
+        var stream = tcp.GetStream();
+        await stream.WriteAsync(request, timeout.Token);
+        var received = new MemoryStream();
+        await stream.CopyToAsync(received, timeout.Token);
+        var bytes = received.ToArray();
+        var answers = new List<Answer>();
+        for (var at = 0; at < bytes.Length;)
+        {
+            var end = bytes.AsSpan(at).IndexOf("\r\n\r\n"u8);
+            var head = Encoding.Latin1.GetString(bytes, at, end).Split("\r\n");
+            at += end + 4;
+            string Header(string name) => head.Skip(1).Where(h => h.StartsWith(name + ":", StringComparison.OrdinalIgnoreCase))
+                .Select(h => h[(name.Length + 1)..].Trim()).SingleOrDefault() ?? "";
+            var body = new MemoryStream();
+            if (Header("Transfer-Encoding") == "chunked")
+                while (true)
+                {
+                    var line = bytes.AsSpan(at).IndexOf("\r\n"u8);
+                    var size = Convert.ToInt32(Encoding.ASCII.GetString(bytes, at, line), 16);
+                    at += line + 2;
+                    body.Write(bytes, at, size);
+                    at += size + 2;
+                    if (size == 0) break;
+                }
+            else
+            {
+                var length = int.Parse(Header("Content-Length"), System.Globalization.CultureInfo.InvariantCulture);
+                body.Write(bytes, at, length);
+                at += length;
+            }
+            using var doc = JsonDocument.Parse(body.ToArray());
+            answers.Add(new Answer((HttpStatusCode)int.Parse(head[0].Split(' ')[1], System.Globalization.CultureInfo.InvariantCulture), doc.RootElement.Clone()));
+        }
+        return answers;
     }
 
     public async Task<(string Token, string PlayerId)> DeviceAsync(string deviceId, string? displayName = null)

@@ -41,8 +41,10 @@ public sealed class BackendApi(IBackendStore store, BackendSettings settings, So
         }
     }
 
-    public static IResult Error(int status, string field, string message) =>
-        Results.Json(new Dictionary<string, object> { ["errors"] = new Dictionary<string, string> { [field] = message } }, Json, statusCode: status);
+    public static IResult Error(int status, string field, string message) => Results.Json(ErrorBody(field, message), Json, statusCode: status);
+
+    public static Dictionary<string, object> ErrorBody(string field, string message) =>
+        new() { ["errors"] = new Dictionary<string, string> { [field] = message } };
 
     Task<JsonDocument> BodyAsync(HttpContext c) => JsonBody.ReadAsync(c.Request, settings.MaxBodyBytes, c.RequestAborted);
 
@@ -178,12 +180,18 @@ public sealed class BackendApi(IBackendStore store, BackendSettings settings, So
             }
             else
             {
-                // Held already (or taken by a concurrent connect a moment ago).
+                // Held already (or taken by a concurrent connect a moment ago); held by nobody means the player has
+                // another identity of this provider, so this one is someone else's and gets its own player.
                 holder ??= await store.FindIdentityAsync(provider, identity.Subject, ct);
                 if (holder != me && errorOnSwitch) throw new ApiError(StatusCodes.Status409Conflict, "accessToken", "ACCOUNT_ALREADY_LINKED");
                 summary = holder == me ? "none" : "switched";
             }
-            player = await store.FindPlayerAsync(holder!.Value, ct);
+            if (holder is { } h) player = await store.FindPlayerAsync(h, ct);
+            else
+            {
+                (player, created) = await store.GetOrCreateIdentityPlayerAsync(provider, identity.Subject, tokenName ?? "", ct);
+                player = await NamedAsync(player, created, ct);
+            }
         }
         else
         {
@@ -226,6 +234,8 @@ public sealed class BackendApi(IBackendStore store, BackendSettings settings, So
             values[a.Name] = v;
         }
         if (!values.TryGetValue(ScoreAttribute, out var score)) throw ApiError.Bad(ScoreAttribute, "missing");
+        // The score is the seconds a run survived.
+        if (score < 0) throw ApiError.Bad(ScoreAttribute, "must not be negative");
         var result = await store.SubmitScoreAsync(HighScoreBoard, me, score, time.GetUtcNow(), c.RequestAborted);
         return new Dictionary<string, object>
         {

@@ -38,7 +38,76 @@ public static class JsonBody
             doc.Dispose();
             throw ApiError.Bad("body", "must be a JSON object");
         }
+        if (FieldWithBadText(doc.RootElement) is { } field)
+        {
+            doc.Dispose();
+            throw ApiError.Bad(field, "not valid text");
+        }
         return doc;
+    }
+
+    /// <summary>
+    /// The parser takes strings as raw bytes and escapes: invalid UTF-8 (stray bytes, overlong forms, truncated
+    /// sequences, encoded surrogates) and escaped lone surrogates only fail once a string is read. The whole body
+    /// is read up front, so every route refuses such text before it acts: the answer names the top-level field
+    /// that holds it, or "body" when that field's own name is the bad text (or too long to echo).
+    /// </summary>
+    static string? FieldWithBadText(JsonElement root)
+    {
+        foreach (var p in root.EnumerateObject())
+        {
+            if (!TryGetName(p, out var name)) return "body";
+            if (!IsText(p.Value)) return name.Length <= Names.MaxUserName ? name : "body";
+        }
+        return null;
+    }
+
+    static bool IsText(JsonElement v)
+    {
+        switch (v.ValueKind)
+        {
+            case JsonValueKind.String:
+                return TryGetText(v, out _);
+            case JsonValueKind.Object:
+                foreach (var p in v.EnumerateObject())
+                    if (!TryGetName(p, out _) || !IsText(p.Value)) return false;
+                return true;
+            case JsonValueKind.Array:
+                foreach (var e in v.EnumerateArray())
+                    if (!IsText(e)) return false;
+                return true;
+            default:
+                return true;
+        }
+    }
+
+    /// <summary>The string's text; false when its bytes or escapes are no valid Unicode text.</summary>
+    public static bool TryGetText(JsonElement v, out string text)
+    {
+        try
+        {
+            text = v.GetString()!;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = "";
+            return false;
+        }
+    }
+
+    static bool TryGetName(JsonProperty p, out string name)
+    {
+        try
+        {
+            name = p.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = "";
+            return false;
+        }
     }
 
     static ApiError TooLarge(int maxBytes) => new(StatusCodes.Status413PayloadTooLarge, "body", $"larger than {maxBytes} bytes");

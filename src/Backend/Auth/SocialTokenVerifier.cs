@@ -2,6 +2,7 @@ using System.Buffers.Text;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using Starburn.Backend.Api;
 
 namespace Starburn.Backend.Auth;
 
@@ -47,7 +48,8 @@ public sealed class SocialTokenVerifier(string? secret, string? appId, TimeProvi
             if (root.ValueKind != JsonValueKind.Object) return (null, "malformed");
             if (Text(root, "app") != appId) return (null, "issued for another application");
             if (Text(root, "provider") != provider) return (null, "issued by another provider");
-            if (!root.TryGetProperty("exp", out var exp) || !exp.TryGetInt64(out var expiry)) return (null, "malformed");
+            if (!root.TryGetProperty("exp", out var exp) || exp.ValueKind != JsonValueKind.Number || !exp.TryGetInt64(out var expiry))
+                return (null, "malformed");
             if (expiry <= time.GetUtcNow().ToUnixTimeSeconds()) return (null, "expired");
             var sub = Text(root, "sub");
             if (!IsSubject(sub)) return (null, "malformed");
@@ -55,7 +57,9 @@ public sealed class SocialTokenVerifier(string? secret, string? appId, TimeProvi
             if (root.TryGetProperty("friends", out var list) && list.ValueKind == JsonValueKind.Array)
                 foreach (var f in list.EnumerateArray())
                 {
-                    if (f.ValueKind == JsonValueKind.String && IsSubject(f.GetString()) && friends.Count < MaxFriends) friends.Add(f.GetString()!);
+                    if (f.ValueKind != JsonValueKind.String) continue;
+                    if (!JsonBody.TryGetText(f, out var friend)) return (null, "malformed");
+                    if (IsSubject(friend) && friends.Count < MaxFriends) friends.Add(friend);
                 }
             return (new SocialIdentity(provider, sub!, Text(root, "name") ?? "", friends), null);
         }
@@ -65,8 +69,12 @@ public sealed class SocialTokenVerifier(string? secret, string? appId, TimeProvi
         }
     }
 
-    static string? Text(JsonElement root, string name) =>
-        root.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+    /// <summary>A signed payload is still only bytes: text that is no valid Unicode makes the token malformed.</summary>
+    static string? Text(JsonElement root, string name)
+    {
+        if (!root.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.String) return null;
+        return JsonBody.TryGetText(v, out var text) ? text : throw new JsonException("not valid text");
+    }
 
     static bool IsSubject(string? s) => !string.IsNullOrEmpty(s) && s.Length <= MaxSubjectLength && !s.Any(char.IsControl);
 }

@@ -41,7 +41,8 @@ public interface IBackendStore : IAsyncDisposable
 
     Task<bool> HasIdentityAsync(long playerId, CancellationToken ct = default);
 
-    /// <summary>Attaches the identity to the player; false when another player holds it already.</summary>
+    /// <summary>Attaches the identity to the player; false when another player holds it already, or when the player
+    /// holds another identity of the same provider (one person's account per provider and player).</summary>
     Task<bool> AttachIdentityAsync(string provider, string subject, long playerId, CancellationToken ct = default);
 
     /// <summary>The identity's own player, created (with the identity attached) on first use.</summary>

@@ -152,6 +152,16 @@ public abstract class SqlStore : IBackendStore
     public async Task<bool> AttachIdentityAsync(string provider, string subject, long playerId, CancellationToken ct = default)
     {
         await using var w = await BeginWriteAsync(ct);
+        // The player's row is locked first, so two connects of different identities to one player run one after
+        // the other and the second sees the first one's identity.
+        await w.ScalarAsync($"SELECT id FROM players WHERE id = @p{LockRow}", ct, ("p", playerId));
+        var another = await w.ScalarAsync("SELECT 1 FROM identities WHERE player_id = @p AND provider = @pr AND subject <> @s LIMIT 1", ct,
+            ("p", playerId), ("pr", provider), ("s", subject));
+        if (another is not (null or DBNull))
+        {
+            await w.CommitAsync(ct);
+            return false;
+        }
         await w.ExecAsync("INSERT INTO identities (provider, subject, player_id) VALUES (@pr, @s, @p) ON CONFLICT (provider, subject) DO NOTHING", ct,
             ("pr", provider), ("s", subject), ("p", playerId));
         var holder = await w.ScalarAsync("SELECT player_id FROM identities WHERE provider = @pr AND subject = @s", ct,
