@@ -3,7 +3,10 @@ using System.Net.Sockets;
 
 namespace Starburn.Tests.Shared;
 
-/// <summary>A web page on loopback that answers every GET with the status of the moment and counts the requests.</summary>
+/// <summary>
+/// A web page on loopback that answers every GET with the status (and, when set, the body) of the moment and
+/// counts the requests; it can also leave the requests unanswered.
+/// </summary>
 internal sealed class LoopbackPage : IDisposable
 {
     private HttpListener _listener = new();
@@ -43,6 +46,14 @@ internal sealed class LoopbackPage : IDisposable
     /// <summary>The status of the next answers.</summary>
     public volatile int Status = 200;
 
+    /// <summary>The body of the next answers, sent with <see cref="ContentType"/>; none when null.</summary>
+    public volatile byte[]? Body;
+
+    public volatile string? ContentType;
+
+    /// <summary>While true, requests are taken in but never answered (until the page is disposed).</summary>
+    public volatile bool Unanswered;
+
     public int Requests => Volatile.Read(ref _requests);
 
     public static int FreePort()
@@ -60,8 +71,11 @@ internal sealed class LoopbackPage : IDisposable
             try { context = await _listener.GetContextAsync(); }
             catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
             Interlocked.Increment(ref _requests);
+            if (Unanswered) continue;
             context.Response.StatusCode = Status;
-            context.Response.Close();
+            if (ContentType is { } type) context.Response.ContentType = type;
+            if (Body is { } body) context.Response.Close(body, willBlock: false);
+            else context.Response.Close();
         }
     }
 
