@@ -46,13 +46,17 @@ internal sealed class LoopbackPage : IDisposable
     /// <summary>The status of the next answers.</summary>
     public volatile int Status = 200;
 
-    /// <summary>The body of the next answers, sent with <see cref="ContentType"/>; none when null.</summary>
-    public volatile byte[]? Body;
+    private volatile byte[]? _body;
+    private volatile string? _contentType;
+    private volatile bool _unanswered;
 
-    public volatile string? ContentType;
+    /// <summary>The body of the next answers, sent with <see cref="ContentType"/>; none when null.</summary>
+    public byte[]? Body { get => _body; set => _body = value; }
+
+    public string? ContentType { get => _contentType; set => _contentType = value; }
 
     /// <summary>While true, requests are taken in but never answered (until the page is disposed).</summary>
-    public volatile bool Unanswered;
+    public bool Unanswered { get => _unanswered; set => _unanswered = value; }
 
     public int Requests => Volatile.Read(ref _requests);
 
