@@ -4,8 +4,8 @@ using System.Net.Sockets;
 namespace Starburn.Tests.Shared;
 
 /// <summary>
-/// A web page on loopback that answers every request with the status of the moment (and its page and its
-/// forwarding address, when set) and counts the requests.
+/// A web page on loopback that answers every GET with the status (and, when set, the body and the
+/// forwarding address) of the moment and counts the requests; it can also leave the requests unanswered.
 /// </summary>
 internal sealed class LoopbackPage : IDisposable
 {
@@ -46,8 +46,17 @@ internal sealed class LoopbackPage : IDisposable
     /// <summary>The status of the next answers.</summary>
     public volatile int Status = 200;
 
-    /// <summary>The HTML page of every answer; none when null.</summary>
-    public string? Body { get; init; }
+    private volatile byte[]? _body;
+    private volatile string? _contentType;
+    private volatile bool _unanswered;
+
+    /// <summary>The body of the next answers, sent with <see cref="ContentType"/>; none when null.</summary>
+    public byte[]? Body { get => _body; set => _body = value; }
+
+    public string? ContentType { get => _contentType; set => _contentType = value; }
+
+    /// <summary>While true, requests are taken in but never answered (until the page is disposed).</summary>
+    public bool Unanswered { get => _unanswered; set => _unanswered = value; }
 
     /// <summary>Where every answer sends the browser on (its Location header), when set.</summary>
     public string? Location { get; init; }
@@ -69,17 +78,12 @@ internal sealed class LoopbackPage : IDisposable
             try { context = await _listener.GetContextAsync(); }
             catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
             Interlocked.Increment(ref _requests);
+            if (Unanswered) continue;
             context.Response.StatusCode = Status;
             if (Location is { } location) context.Response.RedirectLocation = location;
-            if (Body is { } body)
-            {
-                context.Response.ContentType = "text/html; charset=utf-8";
-                var bytes = System.Text.Encoding.UTF8.GetBytes(body);
-                context.Response.ContentLength64 = bytes.Length;
-                try { await context.Response.OutputStream.WriteAsync(bytes); }
-                catch (HttpListenerException) { }
-            }
-            context.Response.Close();
+            if (ContentType is { } type) context.Response.ContentType = type;
+            if (Body is { } body) context.Response.Close(body, willBlock: false);
+            else context.Response.Close();
         }
     }
 

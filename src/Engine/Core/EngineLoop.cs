@@ -37,6 +37,7 @@ public sealed class EngineLoop : IDisposable
     internal SceneRegistry Scenes { get; }
     internal RoutineRunner Routines { get; }
     internal InvokeScheduler Invokes { get; }
+    internal WebRequestRegistry WebRequests { get; }
     internal IReadOnlyList<EngineModule> Modules => _modules;
 
     public EngineLoop(EngineOptions? options = null)
@@ -63,6 +64,7 @@ public sealed class EngineLoop : IDisposable
         Scenes = new SceneRegistry(this);
         Routines = new RoutineRunner(this);
         Invokes = new InvokeScheduler(this);
+        WebRequests = new WebRequestRegistry(this);
     }
 
     /// <summary>The module of type T, created and registered on first use.</summary>
@@ -99,6 +101,9 @@ public sealed class EngineLoop : IDisposable
 
     public int RoutineCount => Routines.Count;
 
+    /// <summary>Web requests sent and not answered yet (a file's, a page's or a refused address's).</summary>
+    public int WebRequestsInFlight => WebRequests.Count;
+
     /// <summary>Advances one frame by the given real time (clamped to <see cref="TimeState.MaximumDeltaTime"/>).</summary>
     public void Step(float realDeltaSeconds)
     {
@@ -112,9 +117,11 @@ public sealed class EngineLoop : IDisposable
         Time.UnscaledTime += real;
         Time.Time += scaled;
 
-        // 1. input, and the answers that outside services posted since the last frame
+        // 1. input, the answers that outside services posted since the last frame, then the web fetches
+        //    whose time limit ran out without an answer
         Pointer.Snapshot();
         MainThread.Drain();
+        WebRequests.ExpireOverdue();
 
         // 2. starts
         Objects.RunStarts();
@@ -192,6 +199,7 @@ public sealed class EngineLoop : IDisposable
             Scenes.Shutdown();
             Routines.Clear();
             Invokes.Clear();
+            WebRequests.Clear();
             foreach (var m in _modules)
             {
                 try { m.Shutdown(); } catch (Exception e) { EngineLog.LogException(e); }

@@ -21,6 +21,9 @@ public static class Application
 
     public static bool isFocused => State.IsFocused;
 
+    /// <summary>True while the application is in the background (between a pause and the resume that follows it).</summary>
+    public static bool isPaused => State.IsPaused;
+
     /// <summary>Asks the host to close the window after this frame.</summary>
     public static void Quit() => State.QuitRequested = true;
 }

@@ -9,8 +9,8 @@ namespace Starburn.Game.Gameplay;
 
 /// <summary>
 /// The revive offer: counts down in real time (the game's time is stopped while the page is up),
-/// freezes while a rewarded video is starting or playing, and ends either with a revive or with
-/// the run's end.
+/// freezes while a rewarded video is starting or playing and while the game is in the background,
+/// and ends either with a revive or with the run's end.
 /// </summary>
 public sealed class ReviveMenuController : Behaviour
 {
@@ -109,7 +109,7 @@ public sealed class ReviveMenuController : Behaviour
         int remaining = m_ResumeAt ?? start;
         m_ResumeAt = null;
         yield return null;
-        yield return new WaitForSecondsRealtime(0.2f);
+        yield return WaitInFront(0.2f);
         while (true)
         {
             if (remaining < 0)
@@ -120,8 +120,21 @@ public sealed class ReviveMenuController : Behaviour
             m_Shown = remaining;
             if (_timer is not null) _timer.text = Digits(remaining);
             if (remaining == start - 2 && _tapToContinue is not null) _tapToContinue.SetActive(true);
-            yield return new WaitForSecondsRealtime(1f);
+            yield return WaitInFront(1f);
             remaining--;
+        }
+    }
+
+    // Real seconds that pass while the game is in front. A frame in the background does not count, so the
+    // count holds on its number while the player is away and goes on when the game comes back: a trip to
+    // another window does not cost the revive.
+    private static IEnumerator WaitInFront(float seconds)
+    {
+        double waited = 0;
+        while (waited < seconds - 1e-7)
+        {
+            yield return null;
+            if (!Application.isPaused) waited += Time.unscaledDeltaTime;
         }
     }
 

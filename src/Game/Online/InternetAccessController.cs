@@ -55,6 +55,8 @@ public sealed class InternetAccessController : Singleton<InternetAccessControlle
         {
             var request = WebRequest.Get(_serviceURL ?? "");
             request.timeout = FetchTimeoutSeconds;
+            // Only whether the page answers counts: its body is never read.
+            request.downloadBody = false;
             yield return request.SendWebRequest();
             if (request.error is null)
             {

@@ -35,6 +35,8 @@ public sealed class InternetConnectivityManager : Singleton<InternetConnectivity
         {
             var request = WebRequest.Get(ServiceURL ?? "");
             request.timeout = InternetAccessController.FetchTimeoutSeconds;
+            // Only whether the page answers counts: its body is never read.
+            request.downloadBody = false;
             yield return request.SendWebRequest();
             bool connected = request.error is null;
             Log(connected ? "Connection successful" : "Connection failed", LogType.Log);

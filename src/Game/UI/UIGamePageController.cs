@@ -8,7 +8,8 @@ namespace Starburn.Game.UI;
 
 /// <summary>
 /// The in-game page: pauses the run from its pause button or when the application goes to the background,
-/// and resumes it after a countdown of real seconds shown on the pause menu's resume button.
+/// and resumes it after a countdown of real seconds shown on the pause menu's resume button. A trip to the
+/// background also calls off a countdown under way: the run waits for the player to press resume again.
 /// </summary>
 public sealed class UIGamePageController : Behaviour
 {
@@ -26,6 +27,9 @@ public sealed class UIGamePageController : Behaviour
     /// <summary>True from a pause until its resume countdown has ended: only that end starts time again.</summary>
     public bool IsPaused { get; private set; }
 
+    // True while ResumeCountdown runs.
+    [NonSerialized] private bool _countingDown;
+
     protected override void OnEnable()
     {
         PlayerCollisionController.onPlayerDead += OnPlayerDead;
@@ -35,6 +39,7 @@ public sealed class UIGamePageController : Behaviour
     protected override void OnDisable()
     {
         PlayerCollisionController.onPlayerDead -= OnPlayerDead;
+        _countingDown = false; // its routine stops with the page
     }
 
     protected override void Start() => SetPausedButtons(false);
@@ -57,6 +62,7 @@ public sealed class UIGamePageController : Behaviour
 
     private IEnumerator ResumeCountdown(int seconds)
     {
+        _countingDown = true;
         int counter = seconds;
         while (counter > 0)
         {
@@ -64,9 +70,8 @@ public sealed class UIGamePageController : Behaviour
             yield return new WaitForSecondsRealtime(1f);
             counter--;
         }
-        // The label goes back to its own text, in the language shown.
-        if (_pauseMenuResumeButtonText.IsAlive())
-            _pauseMenuResumeButtonText!.text = _pauseMenuResumeButtonText.GetComponent<TextUpdator>()?.TableText() ?? "Resume";
+        _countingDown = false;
+        ShowResumeText();
         Time.timeScale = 1f;
         IsPaused = false;
         SetPausedButtons(false);
@@ -81,8 +86,27 @@ public sealed class UIGamePageController : Behaviour
         // Only a running session can be paused: a pause during the death sequences would stop the weapon
         // gauge's tweens with nothing left to resume them.
         if (GameStateManager.Instance.CurrentGameState != GameState.GameSession) return;
+        // A countdown left running would end the pause while nobody watches: the player would come back to
+        // a run that went on without them. It is called off, and the run waits for resume to be pressed.
+        CallOffCountdown();
         if (_pauseMenu.IsAlive()) _pauseMenu!.SetActive(true);
         PauseGame();
+    }
+
+    private void CallOffCountdown()
+    {
+        if (!_countingDown) return;
+        StopCoroutine(nameof(ResumeCountdown));
+        _countingDown = false;
+        ShowResumeText();
+        if (_raycastBlockerImage.IsAlive()) _raycastBlockerImage!.raycastTarget = false;
+    }
+
+    // The label goes back to its own text, in the language shown.
+    private void ShowResumeText()
+    {
+        if (_pauseMenuResumeButtonText.IsAlive())
+            _pauseMenuResumeButtonText!.text = _pauseMenuResumeButtonText.GetComponent<TextUpdator>()?.TableText() ?? "Resume";
     }
 
     private void OnPlayerDead(GameObject player, GameObject enemy, ContactPoint2D contact)

@@ -142,7 +142,7 @@ internal sealed class GameDriver : IDisposable
     /// Steps frames until <paramref name="done"/> holds, for answers of a real service that come in on the
     /// wall clock; fails after 15 s of wall-clock time.
     /// </summary>
-    public void WaitFor(Func<bool> done, string what) => WallClock.StepUntil(() => Step(), done, what, 15);
+    public void WaitFor(Func<bool> done, string what) => WallClock.StepUntil(() => Step(), done, what, 15, frameSeconds: FrameTime);
 
     /// <summary>Steps until page <paramref name="index"/> is up and returns the real time it came up at.</summary>
     public double RunUntilPage(int index, double maxSeconds)

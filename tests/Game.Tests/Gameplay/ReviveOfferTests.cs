@@ -148,6 +148,28 @@ public sealed class ReviveOfferTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0.0, "5")]
+    [InlineData(2.5, "3")]
+    public void InTheBackgroundTheCountHoldsOnItsNumber_AndGoesOnWhenTheGameComesBack(double leaveAt, string held)
+    {
+        Build(5);
+        RunFor((float)leaveAt);
+        _t.Loop.SetPaused(true);
+        RunFor(10f);
+        Assert.Equal(held, _timer.text);
+        Assert.Equal(GameState.ReviveMenu, _states.CurrentGameState);
+        Assert.True(_page.activeSelf);
+        _t.Loop.SetPaused(false);
+        RunFor(7f);
+
+        // Ten seconds later than without the trip away, and the same count.
+        Assert.Equal(new[] { "5", "4", "3", "2", "1", "0" }, Shown);
+        for (int i = 1; i < Shown.Length; i++) AssertNear(0.2 + i + (0.2 + i > leaveAt ? 10 : 0), _shown[i].At);
+        AssertNear(5 + 1.2 + 10, At("GameOver"));
+        Assert.False(_page.activeSelf);
+    }
+
+    [Theory]
     [InlineData(GameState.GameSession, GameState.GameSession)]
     [InlineData(GameState.MainMenu, GameState.ReviveMenu)]
     public void AVideoFreezesTheCountAndWatchedToTheEndRevivesThePlayer(GameState previous, GameState after)

@@ -47,6 +47,34 @@ public sealed class InternetAccessTests : IDisposable
         Assert.Equal(0, _page.Requests);
     }
 
+    /// <summary>
+    /// Steps frames of 1/64 s until <paramref name="done"/> holds, noting the loop's real time of each frame in
+    /// which a request was sent or answered. However long the answers take on the wall clock, the times
+    /// between an answer and what the probe does next are exact.
+    /// </summary>
+    private (List<double> Sent, List<double> Answered) StepNoting(Func<bool> done)
+    {
+        var sent = new List<double>();
+        var answered = new List<double>();
+        int was = 0;
+        void Note()
+        {
+            int now = _t.Loop.WebRequestsInFlight;
+            if (now > was) sent.Add(Now);
+            if (now < was) answered.Add(Now);
+            was = now;
+        }
+        Note(); // a probe's first request goes out inside the call
+        StepUntil(() =>
+        {
+            Note();
+            return done();
+        });
+        return (sent, answered);
+    }
+
+    private double Now => _t.Loop.Time.UnscaledTime;
+
     [Fact]
     public void ThreeFailedAttemptsEachWaitASecondOfRealTimeThenOpenThePanel()
     {
@@ -54,15 +82,19 @@ public sealed class InternetAccessTests : IDisposable
         _page.Status = 500;
         _t.Loop.Time.TimeScale = 0f; // the waits count real time
         InternetAccessController.Instance.CheckInternetAccessState(_page.Address, 3);
-
-        for (int n = 1; n <= 3; n++)
+        double? warnedAt = null;
+        var (sent, answered) = StepNoting(() =>
         {
-            StepUntil(() => _page.Requests == n);
-            // the next attempt comes only after a second of the loop's real time
-            double asked = _t.Loop.Time.UnscaledTime;
-            StepUntil(() => _page.Requests > n || Warned);
-            Assert.InRange(_t.Loop.Time.UnscaledTime - asked, 0.99, 1.2);
-        }
+            warnedAt ??= Warned ? Now : null;
+            return Warned;
+        });
+
+        Assert.Equal(3, sent.Count);
+        Assert.Equal(3, answered.Count);
+        // each failed answer is followed by exactly one second of the loop's real time
+        Assert.Equal(answered[0] + 1.0, sent[1]);
+        Assert.Equal(answered[1] + 1.0, sent[2]);
+        Assert.Equal(answered[2] + 1.0, warnedAt);
         Assert.Equal(3, _page.Requests);
         Assert.True(_panel.activeSelf);
     }
@@ -73,10 +105,52 @@ public sealed class InternetAccessTests : IDisposable
         Build(GameState.MainMenu);
         _page.Status = 503;
         InternetAccessController.Instance.CheckInternetAccessState(_page.Address, 2);
-        StepUntil(() => _page.Requests == 1);
+        // the page turns good only once the first answer is back, so that answer is the failed one
+        StepNoting(() => _t.Loop.WebRequestsInFlight == 0);
         _page.Status = 200;
         StepUntil(() => _t.Log.Messages(LogType.Log).Any(m => m.EndsWith("Internet available", StringComparison.Ordinal)));
         Assert.Equal(2, _page.Requests);
+        Assert.False(Warned);
+        Assert.False(_panel.activeSelf);
+    }
+
+    [Fact]
+    public void AFetchThatGetsNoAnswerFailsAfterFiveSecondsOfTheLoopsRealTime()
+    {
+        Build(GameState.MainMenu);
+        _page.Unanswered = true;
+        InternetAccessController.Instance.CheckInternetAccessState(_page.Address, 1);
+        double sentAt = Now;
+        // the page has it; the wall clock can take what it likes from here, the limit counts stepped time
+        Assert.True(SpinWait.SpinUntil(() => _page.Requests == 1, TimeSpan.FromSeconds(15)), "the probe's request never reached the page");
+        _t.RunFor(InternetAccessController.FetchTimeoutSeconds - 1f / 64f);
+        Assert.False(Warned);
+        _t.Step();
+        Assert.Equal(sentAt + InternetAccessController.FetchTimeoutSeconds, Now);
+        Assert.True(Warned);
+        Assert.True(_panel.activeSelf);
+    }
+
+    [Fact]
+    public void APageWhoseBodyCannotBeDecodedStillCountsAsReached()
+    {
+        Build(GameState.MainMenu);
+        _page.ContentType = "text/html; charset=x-no-such-charset";
+        _page.Body = "<html>answered</html>"u8.ToArray();
+        var results = new List<bool>();
+        ConnectivityStatusEvent record = ok => results.Add(ok);
+        InternetConnectivityManager.OnInternetConnectivityStatusChange += record;
+        try
+        {
+            InternetAccessController.Instance.CheckInternetAccessState(_page.Address, 1);
+            new GameObject("Check").AddComponent<InternetConnectivityManager>().StartInternetConnectivityCheck(_page.Address, 1000f);
+            StepUntil(() => _t.Log.Messages(LogType.Log).Any(m => m.EndsWith("Internet available", StringComparison.Ordinal)) && results.Count > 0);
+        }
+        finally
+        {
+            InternetConnectivityManager.OnInternetConnectivityStatusChange -= record;
+        }
+        Assert.Equal(new[] { true }, results);
         Assert.False(Warned);
         Assert.False(_panel.activeSelf);
     }
@@ -113,7 +187,7 @@ public sealed class InternetAccessTests : IDisposable
             check.StopInternetConnectivityCheck();
             int seen = results.Count;
             _t.Step(frames: 20);
-            Assert.InRange(results.Count, seen, seen + 1); // at most the fetch already answered
+            Assert.Equal(seen, results.Count); // the loop's answers end with it, also one in flight
         }
         finally
         {

@@ -69,7 +69,13 @@ internal sealed class SocialService : IAsyncDisposable
     /// <summary>An address where every request is answered with <paramref name="status"/> (and the page and forwarding address given).</summary>
     public Uri Answering(int status, string? html = null, string? location = null)
     {
-        var page = new LoopbackPage { Status = status, Body = html, Location = location };
+        var page = new LoopbackPage
+        {
+            Status = status,
+            Body = html is null ? null : System.Text.Encoding.UTF8.GetBytes(html),
+            ContentType = html is null ? null : "text/html; charset=utf-8",
+            Location = location,
+        };
         _owned.Add(page);
         return new Uri(page.Address);
     }

@@ -114,25 +114,46 @@ public sealed class GamePageTests : IDisposable
     }
 
     [Fact]
-    public void ABackgroundPauseDuringTheRun_ShowsTheMenuAndPauses_AndARunningCountdownStillEndsIt()
+    public void ABackgroundPauseDuringTheRun_ShowsTheMenuAndPauses_AndComingBackDoesNotResume()
     {
         _t.Loop.SetPaused(true);
         Assert.True(MenuShown);
         Assert.Equal(0f, Time.timeScale);
         Assert.Equal(new[] { true }, _pauses);
         _t.Loop.SetPaused(false);
-        _t.RunFor(2f);
-        Assert.Equal(0f, Time.timeScale); // coming back does not resume
+        _t.RunFor(5f);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(ResumeShown);
+        Assert.Equal(new[] { true }, _pauses);
+    }
 
+    [Fact]
+    public void ABackgroundPauseDuringTheCountdown_CallsItOff_TheRunWaitsForResumeToBePressedAgain()
+    {
+        PagesScene.Tap(_t, Page._pauseButton!.GetComponent<Button>()!);
         Page.ResumeGame();
         _t.RunFor(1f);
-        _t.Loop.SetPaused(true); // again, mid-countdown
+        Assert.Equal("2", Label);
+
+        _t.Loop.SetPaused(true); // away mid-countdown
+        Assert.Equal(("Resume", false, true, true), (Label, Blocking, MenuShown, ResumeShown));
+        Assert.Equal(0f, Time.timeScale);
         Assert.Equal(new[] { true, true }, _pauses);
-        _t.Loop.SetPaused(false);
         _t.RunFor(2f);
-        Assert.Equal("Resume", Label);
+        _t.Loop.SetPaused(false);
+        _t.RunFor(5f);
+        Assert.Equal(("Resume", false, true, true), (Label, Blocking, MenuShown, ResumeShown));
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(new[] { true, true }, _pauses);
+
+        // Pressed again: a whole countdown from 3, then the run goes on.
+        Page.ResumeGame();
+        Assert.Equal(("3", true), (Label, Blocking));
+        _t.RunFor(3f - 1f / 64f);
+        Assert.Equal(0f, Time.timeScale);
+        _t.RunFor(1f / 64f);
+        Assert.Equal(("Resume", false, false, false), (Label, Blocking, MenuShown, ResumeShown));
         Assert.Equal(1f, Time.timeScale);
-        Assert.False(MenuShown);
         Assert.Equal(new[] { true, true, false }, _pauses);
     }
 
