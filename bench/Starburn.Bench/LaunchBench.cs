@@ -7,15 +7,16 @@ namespace Starburn.Bench;
 /// <summary>
 /// Launches the real game (its Debug and Release builds) with <c>--launch-times</c> and collects the times it
 /// reports from the moment its process started: the first frame (the first splash screen) and the start
-/// page (the first frame of "Main"). Cold launches get an empty data folder, so the content is generated;
-/// warm ones reuse a folder whose content cache an earlier launch wrote.
+/// page (the first frame of "Main"), and its peak resident memory at the start page. Cold launches get an
+/// empty data folder, so the content is generated; warm ones reuse a folder whose content cache an earlier
+/// launch wrote.
 /// </summary>
 internal static partial class LaunchBench
 {
-    [GeneratedRegex(@"launch times: window (\d+) ms, first frame (\d+) ms \((\d+) ms after the window\), start page (\d+) ms; longest splash frame (\d+) ms; content (.*)$")]
+    [GeneratedRegex(@"launch times: window (\d+) ms, first frame (\d+) ms \((\d+) ms after the window\), start page (\d+) ms; longest splash frame (\d+) ms; peak memory (\d+) MiB; content (.*)$")]
     private static partial Regex Line();
 
-    private sealed record Launch(double Window, double FirstFrame, double AfterWindow, double StartPage, double LongestSplashFrame, string Content);
+    private sealed record Launch(double Window, double FirstFrame, double AfterWindow, double StartPage, double LongestSplashFrame, double PeakMemory, string Content);
 
     public static int Run(int rounds, TextWriter output)
     {
@@ -61,7 +62,8 @@ internal static partial class LaunchBench
         double M(Func<Launch, double> f) => Median(runs.Select(f));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  {label,-13} window {M(r => r.Window),5:F0}   first frame {M(r => r.FirstFrame),5:F0} ({M(r => r.AfterWindow),4:F0} after the window)   "
-            + $"start page {M(r => r.StartPage),5:F0}   longest splash frame {M(r => r.LongestSplashFrame),3:F0}   content {runs[^1].Content}"));
+            + $"start page {M(r => r.StartPage),5:F0}   longest splash frame {M(r => r.LongestSplashFrame),3:F0}   peak memory {M(r => r.PeakMemory),4:F0} MiB   "
+            + $"content {runs[^1].Content}"));
     }
 
     private static double Median(IEnumerable<double> values)
@@ -78,7 +80,7 @@ internal static partial class LaunchBench
             var m = Line().Match(line.Trim());
             if (!m.Success) continue;
             double D(int g) => double.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
-            return new Launch(D(1), D(2), D(3), D(4), D(5), m.Groups[6].Value);
+            return new Launch(D(1), D(2), D(3), D(4), D(5), D(6), m.Groups[7].Value);
         }
         throw new InvalidOperationException($"no launch line in the game's output:\n{log}");
     }

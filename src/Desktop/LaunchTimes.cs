@@ -9,7 +9,8 @@ namespace Starburn.Desktop;
 /// <summary>
 /// The launch report (<c>--launch-times</c>): how long after the process started the window opened, the first
 /// frame (the first splash screen) was drawn and the start page was drawn (the first frame of "Main", under
-/// the loading overlay), and the longest frame while the splash played. It prints one line and closes the game.
+/// the loading overlay), the longest frame while the splash played, and the process's peak resident memory
+/// when the start page was drawn. It prints one line and closes the game.
 /// </summary>
 internal sealed class LaunchTimes
 {
@@ -49,9 +50,13 @@ internal sealed class LaunchTimes
         if (host.Loop.ActiveScene.name != GameScenes.Main) return;
         _done = true;
         double startPageMs = SinceLaunch(now);
+        // The high-water mark of resident memory (VmHWM on Linux), in MiB: what the start page cost to reach.
+        double peakMiB;
+        using (var self = Process.GetCurrentProcess()) peakMiB = self.PeakWorkingSet64 / (1024.0 * 1024.0);
         _output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{Prefix} window {_windowMs:F0} ms, first frame {_firstFrameMs:F0} ms ({_firstFrameMs - _windowMs:F0} ms after the window), "
-            + $"start page {startPageMs:F0} ms; longest splash frame {_longestSplashFrameMs:F0} ms; content {GameContent.Report ?? "already in memory"}"));
+            + $"start page {startPageMs:F0} ms; longest splash frame {_longestSplashFrameMs:F0} ms; peak memory {peakMiB:F0} MiB; "
+            + $"content {GameContent.Report ?? "already in memory"}"));
         _output.Flush();
         Application.Quit();
     }

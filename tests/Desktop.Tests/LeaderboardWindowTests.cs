@@ -21,9 +21,11 @@ public sealed class LeaderboardWindowTests : IAsyncLifetime
     // Names of every kind the service takes: long ones scroll, markup is shown as it is.
     private static readonly string[] Players =
     [
-        "Orbit Queen", "A name far too long for its row!", "<b>bold</b> <i>move</i>", "Comet", "李小龙", "Nova", "Pilot 07", "Pilot 08",
+        "Orbit Queen", "A name far too long for its row!", "<b>bold</b> <i>move</i>", "Comet", ChineseName, "Nova", "Pilot 07", "Pilot 08",
         "Pilot 09", "Pilot 10", "Pilot 11", "Pilot 12",
     ];
+
+    private const string ChineseName = "李小龙";
 
     public LeaderboardWindowTests(WindowFixture window) => _window = window;
 
@@ -64,6 +66,55 @@ public sealed class LeaderboardWindowTests : IAsyncLifetime
     /// <summary>Runs frames until the condition holds, for answers that come in on the wall clock; at most 15 s of it.</summary>
     private static bool RunUntil(RealGame game, Func<bool> condition) =>
         WallClock.TryStepUntil(() => game.Host.RunFrame(RealGame.Frame), condition, 15);
+
+    /// <summary>
+    /// Each character of a Chinese player's name, in its row, against the same row drawn with as many
+    /// characters the font has no glyph for: every one of them must look unlike the missing-glyph box.
+    /// </summary>
+    [WindowFact]
+    public void AChineseNameOnTheBoard_IsDrawnInItsOwnCharacters_NotAsMissingGlyphBoxes()
+    {
+        _window.Run(host =>
+        {
+            using var client = new HttpBackendClient(_server.BaseAddress, new BackendClientOptions { DeviceId = "window-viewer" }, host.Loop);
+            var services = new GameServices { Backend = client, ReachabilityProbeAddress = LoopbackPage.Shared.Address };
+            using var game = new RealGame(host, _window, seed: 12, services);
+            var ui = UIManager.Instance;
+            ui.SwitchLanguage(Language.Chinese);
+            game.RunFor(0.25f);
+            game.Click(Centre(ui.Pages[UIPages.Start]!.GetComponentsInChildren<Button>().Single(b => b.name == "LeaderboardButton")));
+            var rows = ui.Pages[UIPages.Leaderboard]!.GetComponent<UITopLeaderBoard>()!.ContentPanel!;
+            Assert.True(RunUntil(game, () => rows.childCount == 10), "the board's ten rows never came");
+            game.RunFor(0.5f);
+
+            var name = rows.GetChild(Array.IndexOf(Players, ChineseName)).Find("NameMask")!.Find("Name")!.GetComponent<Text>()!;
+            Assert.Equal(ChineseName, name.text);
+            var shot = game.Shot("leaderboard-chinese-name");
+            var font = name.font!;
+            var rect = ((RectTransform)name.transform).screenRect;
+            float left = rect.xMin;
+            var cells = new List<PixelRegion>();
+            for (int i = 0; i < ChineseName.Length; i++)
+            {
+                float from = left + font.MeasureWidth(ChineseName[..i], name.fontSize);
+                float to = left + font.MeasureWidth(ChineseName[..(i + 1)], name.fontSize);
+                cells.Add(PixelRegion.FromVirtual(game.Box, new Starburn.Engine.Rect(from, rect.yMin, to - from, rect.height)));
+            }
+
+            // A private-use character: no font of ours draws one, so each shows the box.
+            Assert.False(font.HasGlyph(0xE000));
+            name.text = new string('\uE000', ChineseName.Length);
+            game.RunFor(2 * RealGame.Frame);
+            var boxes = game.Shot("leaderboard-missing-glyph-boxes");
+            for (int i = 0; i < cells.Count; i++)
+            {
+                int unlike = ImageChecks.CountChanged(shot, boxes, cells[i]);
+                Assert.True(unlike >= cells[i].Area / 20,
+                    $"'{ChineseName[i]}' in {cells[i]} looks like the missing-glyph box: only {unlike} of {cells[i].Area} pixels differ");
+            }
+            Assert.Empty(game.Errors);
+        });
+    }
 
     [WindowFact]
     public void AClickOnTheStartPage_OpensTheBoard_WithTheServicesTopTen_InBothLanguages()

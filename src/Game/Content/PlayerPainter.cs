@@ -61,8 +61,8 @@ internal static class PlayerPainter
                     float t = r / 16f;
                     var col = t < 0.45f ? Vector3.Lerp(H(0xFFFFFF), coreMid, t / 0.45f) : Vector3.Lerp(coreMid, coreDeep, (t - 0.45f) / 0.55f);
                     cv.Over(x, y, col, coreCov);
-                    float spec = MathF.Exp(-((px - c + 6f) * (px - c + 6f) + (py - c + 6f) * (py - c + 6f)) / 10f);
-                    cv.Add(x, y, H(0xFFFFFF), spec * 0.6f);
+                    float specular = MathF.Exp(-((px - c + 6f) * (px - c + 6f) + (py - c + 6f) * (py - c + 6f)) / 10f);
+                    cv.Add(x, y, H(0xFFFFFF), specular * 0.6f);
                 }
             }
         }

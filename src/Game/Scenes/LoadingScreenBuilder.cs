@@ -1,5 +1,6 @@
 using Starburn.Engine;
 using Starburn.Game.Content;
+using Starburn.Game.Core;
 using Starburn.Game.UI;
 
 namespace Starburn.Game.Scenes;
@@ -33,7 +34,10 @@ public static class LoadingScreenBuilder
         ScreenLayers.Backdrop(root, Color.black, catchesTouches: true);
         var english = Logo("EnglishLogo", root, art.Get(ArtNames.GameLogo));
         var chinese = Logo("ChineseLogo", root, art.Get(ArtNames.GameLogoChinese));
-        chinese.SetActive(false);
+        // From the first frame, the logo of the language the screen manager is about to switch to.
+        var language = UIManager.PickLanguage();
+        english.SetActive(language == Language.English);
+        chinese.SetActive(language == Language.Chinese);
 
         var overlay = go.AddComponent<LoadingScreenController>();
         overlay._fadeDelayInSeconds = FadeDelay;

@@ -199,14 +199,17 @@ public sealed class UIManager : Singleton<UIManager>
     public static Language StoredLanguage() =>
         Settings.GetString(LanguageKey) == EnglishTableFile ? Language.English : Language.Chinese;
 
-    /// <summary>The stored choice, else Chinese on a Simplified Chinese system and English on any other.</summary>
-    private void InitLanguage()
+    /// <summary>
+    /// The stored choice, else Chinese on a Simplified Chinese system and English on any other: the language
+    /// the manager switches to when it starts, and so the one to draw before then (the first frames' logos).
+    /// </summary>
+    public static Language PickLanguage()
     {
-        Language language;
-        if (Settings.HasKey(LanguageKey)) language = StoredLanguage();
-        else language = Application.systemLanguage == SystemLanguage.ChineseSimplified ? Language.Chinese : Language.English;
-        SwitchLanguage(language);
+        if (Settings.HasKey(LanguageKey)) return StoredLanguage();
+        return Application.systemLanguage == SystemLanguage.ChineseSimplified ? Language.Chinese : Language.English;
     }
+
+    private void InitLanguage() => SwitchLanguage(PickLanguage());
 
     /// <summary>The saved best score goes onto the start page as soon as the save data is loaded.</summary>
     private void OnUserDataLoaded(UserSaveData data)

@@ -6,13 +6,17 @@ using static Starburn.Game.Scenes.UiKit;
 
 namespace Starburn.Game.Scenes;
 
-/// <summary>The start page: the logo, the best score, the turning earth, START, the blinking prompt, LEADERBOARD and SETTINGS.</summary>
+/// <summary>The start page: the logo (English or Chinese), the best score, the turning earth, START, the blinking prompt, LEADERBOARD and SETTINGS.</summary>
 public sealed record StartPage(RectTransform Page, Text BestScore, Button StartButton, Button SettingsButton, GameObject Prompt, Button LeaderboardButton)
 {
     public static StartPage Build(UiKit ui, Transform canvas, ArtLibrary art)
     {
         var page = ui.Stretch("StartPage", canvas);
-        ui.Image("Logo", page, Top, new Vector2(0f, -250f), new Vector2(660f, 202f), art.Get(ArtNames.GameLogo), Color.white);
+        // The title in the player's language, where the loading overlay shows the same one: lifting it changes nothing there.
+        var title = page.gameObject.AddComponent<LanguageLogo>();
+        title._englishLogo = ui.Image("Logo", page, Top, new Vector2(0f, -250f), new Vector2(660f, 202f), art.Get(ArtNames.GameLogo), Color.white).gameObject;
+        title._chineseLogo = ui.Image("ChineseLogo", page, Top, new Vector2(0f, -250f), new Vector2(660f, 202f), art.Get(ArtNames.GameLogoChinese),
+            Color.white).gameObject;
         ui.Label("BestLabel", page, Top, new Vector2(0f, -400f), new Vector2(600f, 110f), TextId.highscore, UiStyle.Caption, UiStyle.Muted);
         var best = ui.Number("StartPageScoreText", page, Top, new Vector2(0f, -495f), new Vector2(600f, 100f), "0", UiStyle.BestScore, UiStyle.Accent);
 
