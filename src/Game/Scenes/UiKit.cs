@@ -165,7 +165,7 @@ public sealed class UiKit(Font? font, bool template = false)
         colours.Selected = UiStyle.ToggleOn;
         colours.Deselected = UiStyle.ToggleOff;
         toggle.group = group;
-        toggle.onValueChanged.AddPersistentListener(toggle, static (_, on) => { if (on) PlayClick(); });
+        face.gameObject.AddComponent<ToggleClickSound>();
         return toggle;
     }
 
@@ -200,7 +200,7 @@ public sealed class UiKit(Font? font, bool template = false)
         return root.gameObject;
     }
 
-    private static void PlayClick()
+    internal static void PlayClick()
     {
         if (AudioManager.HasInstance) AudioManager.Instance.PlayButtonPressedSound();
     }
