@@ -18,6 +18,8 @@ public static class UiStyle
     public static readonly Color ButtonLabel = Color.FromHex(0x3A1405);
     // Dark enough that planets still flying behind a page do not fight its text.
     public static readonly Color Shade = new(0.02f, 0.03f, 0.08f, 0.86f);
+    /// <summary>The pause menu's veil while the resume countdown runs: thin, so the field shows through.</summary>
+    public static readonly Color CountdownShade = new(0.02f, 0.03f, 0.08f, 0.3f);
     public static readonly Color TutorialShade = new(0.02f, 0.03f, 0.08f, 0.8f);
     /// <summary>A language toggle's label while it is on, and while it is off.</summary>
     public static readonly Color ToggleOn = Color.FromHex(0x3A1405);
@@ -61,6 +63,8 @@ public static class UiStyle
     public const int RunScore = 104;
     public const int FinalScore = 128;
     public const int Countdown = 220;
+    /// <summary>The resume countdown's digits, on the pause menu's resume button.</summary>
+    public const int ResumeCountdown = 100;
     public const int AdTitle = 84;
     public const int AdCountdown = 140;
     public const int AdControlText = 48;
