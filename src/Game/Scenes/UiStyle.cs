@@ -11,6 +11,18 @@ public static class UiStyle
     /// <summary>What Chinese adds to a text's size: the square glyphs read small at the English size.</summary>
     public const int ChineseSizeIncrease = 45;
 
+    /// <summary>What Chinese adds to a label on a button face, whose rounded ends leave it less room.</summary>
+    public const int ChineseButtonIncrease = 28;
+
+    /// <summary>What Chinese adds to a paragraph of several lines (the tutorial's): at the full increase it runs to three.</summary>
+    public const int ChineseParagraphIncrease = 18;
+
+    /// <summary>What Chinese adds to the game-over page's stacked lines, so they and the planet fit above RESTART.</summary>
+    public const int ChineseResultIncrease = 25;
+
+    /// <summary>How far in from each end of a button face its label stays, as a fraction of the face's height.</summary>
+    public const float ButtonLabelEnds = 0.4f;
+
     public static readonly Color Text = Color.white;
     public static readonly Color Accent = Color.FromHex(0xFFC94D);
     public static readonly Color Muted = Color.FromHex(0x9FB4E0);

@@ -26,28 +26,7 @@ public sealed class ResumeCountdownViewTests : IDisposable
         }
     }
 
-    /// <summary>
-    /// How much of the field the canvases hide at <paramref name="point"/>: the opacity of every UI triangle
-    /// over it laid on top of each other, each at its colour's alpha (its texture can only make it thinner).
-    /// </summary>
-    private float CoverageAt(Vector2 point)
-    {
-        // Off the pixel grid, so the point never lies on the shared edge of a quad's two triangles.
-        point += new Vector2(0.25f, 0.125f);
-        var list = _d.Loop.GetModule<UIModule>().BuildDrawList();
-        float through = 1f;
-        var v = list.Vertices;
-        for (int i = 0; i + 2 < v.Length; i += 3)
-            if (Inside(point, v[i].position, v[i + 1].position, v[i + 2].position)) through *= 1f - v[i].color.a;
-        return 1f - through;
-    }
-
-    private static bool Inside(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
-    {
-        static float Side(Vector2 p, Vector2 q, Vector2 r) => (p.X - r.X) * (q.Y - r.Y) - (q.X - r.X) * (p.Y - r.Y);
-        float d1 = Side(p, a, b), d2 = Side(p, b, c), d3 = Side(p, c, a);
-        return (d1 < 0 && d2 < 0 && d3 < 0) || (d1 > 0 && d2 > 0 && d3 > 0);
-    }
+    private float CoverageAt(Vector2 point) => new DrawnScreen(_d.Loop).CoverageAt(point);
 
     [Fact]
     public void DuringTheCountdown_TheShipAndTheFieldShowThrough_AndTheDigitsStayBrightAndLarge()

@@ -14,7 +14,7 @@ public sealed record GamePage(RectTransform Page, UIGamePageController Controlle
     {
         var page = ui.Stretch("GamePage", canvas);
         var controller = page.gameObject.AddComponent<UIGamePageController>();
-        var score = ui.Number("GamePageScoreText", page, Top, new Vector2(0f, -120f), new Vector2(500f, 120f), "0", UiStyle.RunScore, UiStyle.Text);
+        var score = ui.Number("GamePageScoreText", page, Top, new Vector2(0f, -120f), new Vector2(500f, 160f), "0", UiStyle.RunScore, UiStyle.Text);
 
         var weapon = ui.Node("Weapon", page, BottomRight, new Vector2(-140f, 160f), new Vector2(210f, 210f));
         ui.Image("GaugeTrack", weapon, Centre, Vector2.Zero, new Vector2(210f, 210f), art.Get(ArtNames.GaugeRingBack), Color.white);
