@@ -12,13 +12,16 @@ public static class UiStyle
     public const int ChineseSizeIncrease = 45;
 
     /// <summary>What Chinese adds to a label on a button face, whose rounded ends leave it less room.</summary>
-    public const int ChineseButtonIncrease = 28;
+    public const int ChineseButtonIncrease = 24;
 
     /// <summary>What Chinese adds to a paragraph of several lines (the tutorial's): at the full increase it runs to three.</summary>
     public const int ChineseParagraphIncrease = 18;
 
-    /// <summary>What Chinese adds to the game-over page's stacked lines, so they and the planet fit above RESTART.</summary>
-    public const int ChineseResultIncrease = 25;
+    /// <summary>
+    /// What Chinese adds to a line stacked tight between others (the best score's label, the game-over page's
+    /// lines), so each keeps clear of the next.
+    /// </summary>
+    public const int ChineseStackedIncrease = 25;
 
     /// <summary>How far in from each end of a button face its label stays, as a fraction of the face's height.</summary>
     public const float ButtonLabelEnds = 0.4f;

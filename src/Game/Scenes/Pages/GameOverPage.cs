@@ -17,13 +17,13 @@ public sealed record GameOverPage(RectTransform Page, UIGameOverPageController C
         // One stack from the title down to the planet, each line clear of the next, with RESTART under it all; the
         // Chinese lines take a smaller increase so the stack still fits.
         ui.Label("GameOverTitle", page, Top, new Vector2(0f, -120f), new Vector2(680f, 180f), TextId.gamesessionresulttitle, UiStyle.PageTitle, UiStyle.Text,
-            chineseIncrease: UiStyle.ChineseResultIncrease);
+            chineseIncrease: UiStyle.ChineseStackedIncrease);
         var marquee = BuildMarquee(ui, page, new Vector2(0f, -262f));
         ui.Label("ScoreLabel", page, Top, new Vector2(0f, -362f), new Vector2(600f, 96f), TextId.score, UiStyle.Caption + 6, UiStyle.Muted,
-            chineseIncrease: UiStyle.ChineseResultIncrease);
+            chineseIncrease: UiStyle.ChineseStackedIncrease);
         var score = ui.Number("Score", page, Top, new Vector2(0f, -508f), new Vector2(600f, 190f), "0", UiStyle.FinalScore, UiStyle.Accent);
         ui.Label("CrashedWith", page, Top, new Vector2(0f, -652f), new Vector2(600f, 96f), TextId.crashedwith, UiStyle.Caption + 4, UiStyle.Muted,
-            chineseIncrease: UiStyle.ChineseResultIncrease);
+            chineseIncrease: UiStyle.ChineseStackedIncrease);
         var planetsRoot = ui.Node("Planets", page, Centre, new Vector2(0f, -220f), new Vector2(300f, 300f));
         foreach (var (name, frames) in planets) PagesBuilder.AddGameOverPlanet(planetsRoot, name, frames);
         controller._score = score;
@@ -44,7 +44,7 @@ public sealed record GameOverPage(RectTransform Page, UIGameOverPageController C
         window.anchoredPosition = new Vector2(-300f, at.Y);
         window.gameObject.AddComponent<RectMask2D>();
         var text = ui.Label("MarqueeText", window, Left, Vector2.Zero, new Vector2(600f, 96f), TextId.tutorial_gameplay2, UiStyle.Marquee,
-            UiStyle.Text, TextAnchor.MiddleLeft, pivot: Left, chineseIncrease: UiStyle.ChineseResultIncrease);
+            UiStyle.Text, TextAnchor.MiddleLeft, pivot: Left, chineseIncrease: UiStyle.ChineseStackedIncrease);
         text.horizontalOverflow = HorizontalWrapMode.Overflow;
         text.gameObject.AddComponent<ContentSizeFitter>();
         var roller = text.gameObject.AddComponent<TextRoller>();
