@@ -4,7 +4,8 @@ namespace Starburn.Game.Scenes;
 
 /// <summary>
 /// The sizes and colours of the screens, in one place. Sizes are the English ones; Chinese adds
-/// <see cref="ChineseSizeIncrease"/>, and every text box is sized for the Chinese line.
+/// <see cref="ChineseSizeIncrease"/>, or a smaller increase where a text's role leaves it less room, and every
+/// text box is sized for the Chinese line.
 /// </summary>
 public static class UiStyle
 {
