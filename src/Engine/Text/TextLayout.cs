@@ -37,6 +37,12 @@ internal sealed class TextLayout
 
     public float Width { get; private set; }
 
+    /// <summary>
+    /// The shown block in the rect's space: from the leftmost line's start to the rightmost line's end, and
+    /// from the first line's top to the last line's bottom (each line a whole line height, ascent to descent).
+    /// </summary>
+    public Rect Bounds { get; private set; }
+
     /// <summary>Number of lines before any truncation.</summary>
     public int TotalLines { get; private set; }
 
@@ -48,6 +54,7 @@ internal sealed class TextLayout
         _codepoints.Clear();
         _lines.Clear();
         Height = Width = 0f;
+        Bounds = default;
         TotalLines = 0;
         if (size <= 0) return;
 
@@ -84,6 +91,7 @@ internal sealed class TextLayout
             _ => rect.yMin + Height,
         };
         float ascent = font.GetAscent(size);
+        float left = float.MaxValue, right = float.MinValue;
         for (int l = 0; l < shown; l++)
         {
             var (s, e) = _lines[l];
@@ -96,6 +104,8 @@ internal sealed class TextLayout
                 1 => rect.center.X - width * 0.5f,
                 _ => rect.xMax - width,
             };
+            left = MathF.Min(left, x);
+            right = MathF.Max(right, x + width);
             float baseline = top - ascent - l * pitch;
             int previous = -1;
             float pen = 0f;
@@ -108,6 +118,7 @@ internal sealed class TextLayout
                 previous = cp;
             }
         }
+        Bounds = Rect.MinMaxRect(left, top - Height, right, top);
     }
 
     private float LineWidth(Font font, int size, int start, int end)
@@ -122,7 +133,11 @@ internal sealed class TextLayout
         return pen;
     }
 
-    /// <summary>Greedy line breaking of [start, end) to <paramref name="maxWidth"/>; every line keeps at least one character.</summary>
+    /// <summary>
+    /// Greedy line breaking of [start, end) to <paramref name="maxWidth"/>; every line keeps at least one
+    /// character. A last line of one Chinese character (with its closing punctuation) takes another one down
+    /// from the line above when it still fits: a lone "试。" under a full line reads as a mistake.
+    /// </summary>
     private void WrapParagraph(Font font, int size, int start, int end, float maxWidth)
     {
         if (start == end)
@@ -130,6 +145,13 @@ internal sealed class TextLayout
             _lines.Add((start, end));
             return;
         }
+        int first = _lines.Count;
+        BreakGreedily(font, size, start, end, maxWidth);
+        if (_lines.Count - first >= 2) AvoidLoneLastCharacter(font, size, maxWidth);
+    }
+
+    private void BreakGreedily(Font font, int size, int start, int end, float maxWidth)
+    {
         int pos = start;
         while (pos < end)
         {
@@ -155,9 +177,34 @@ internal sealed class TextLayout
         }
     }
 
+    private void AvoidLoneLastCharacter(Font font, int size, float maxWidth)
+    {
+        var (lastStart, lastEnd) = _lines[^1];
+        var (previousStart, previousEnd) = _lines[^2];
+        // Only a break between two characters, not one at a space.
+        if (previousEnd != lastStart) return;
+        int characters = 0;
+        for (int i = lastStart; i < lastEnd; i++)
+        {
+            if (NoBreakBefore(_codepoints[i])) continue;
+            if (!IsCjk(_codepoints[i])) return;
+            characters++;
+        }
+        if (characters != 1) return;
+        for (int b = lastStart - 1; b > previousStart; b--)
+        {
+            if (!CanBreakBefore(b)) continue;
+            if (LineWidth(font, size, b, lastEnd) > maxWidth + 0.001f) return;
+            _lines[^2] = (previousStart, b);
+            _lines[^1] = (b, lastEnd);
+            return;
+        }
+    }
+
     private bool CanBreakBefore(int i)
     {
         int before = _codepoints[i - 1], after = _codepoints[i];
+        if (NoBreakAfter(before)) return false;
         if (before == ' ' && after != ' ') return true;
         if (NoBreakBefore(after)) return false;
         return IsCjk(before) || IsCjk(after);
@@ -166,11 +213,20 @@ internal sealed class TextLayout
     private static bool IsCjk(int cp) =>
         cp is >= 0x2E80 and <= 0x9FFF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF or >= 0x20000 and <= 0x2FFFF;
 
-    // Closing punctuation stays on the line of the character before it.
+    // Closing punctuation stays on the line of the character before it: no line starts with it.
     private static bool NoBreakBefore(int cp) => cp switch
     {
-        '，' or '。' or '、' or '！' or '？' or '：' or '；' or '）' or '」' or '』' or '》' or '〉' or '】' or '…' or '·' => true,
-        ',' or '.' or '!' or '?' or ':' or ';' or ')' => true,
+        '，' or '。' or '、' or '！' or '？' or '：' or '；' or '）' or '」' or '』' or '》' or '〉' or '】' or '〕' or '〗' or '］' or '｝' => true,
+        '”' or '’' or '…' or '·' or '～' => true,
+        ',' or '.' or '!' or '?' or ':' or ';' or ')' or ']' or '}' => true,
+        _ => false,
+    };
+
+    // Opening punctuation stays on the line of the character after it: no line ends with it.
+    private static bool NoBreakAfter(int cp) => cp switch
+    {
+        '（' or '「' or '『' or '《' or '〈' or '【' or '〔' or '〖' or '［' or '｛' or '“' or '‘' => true,
+        '(' or '[' or '{' => true,
         _ => false,
     };
 

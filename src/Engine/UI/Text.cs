@@ -124,6 +124,7 @@ public sealed class Text : Graphic
         var layout = GetLayout(rect);
         if (layout is null) return;
         var atlas = _font!.GetAtlas(_fontSize);
+        int start = list.VertexCount;
         foreach (var g in layout.Glyphs)
         {
             if (g.Codepoint == ' ') continue;
@@ -137,5 +138,6 @@ public sealed class Text : Graphic
             var uvBr = new Vector2((glyph.X + glyph.Width) / (float)page.width, (glyph.Y + glyph.Height) / (float)page.height);
             list.AddRect(page, quad, uvTl, uvBr, color);
         }
+        list.AddText(this, rect, layout.Bounds, layout.LineWidths.Count, layout.TotalLines, start);
     }
 }

@@ -9,12 +9,16 @@ public sealed class UiDrawList
     private UiVertex[] _vertices = new UiVertex[1024];
     private int _count;
     private readonly List<UiBatch> _batches = new();
+    private readonly List<UiTextBlock> _texts = new();
 
     // The state the next triangles are added with.
     private Matrix3x2 _matrix = Matrix3x2.Identity;
     private Rect? _clip;
 
     public IReadOnlyList<UiBatch> Batches => _batches;
+
+    /// <summary>Every text drawn this frame, in drawing order, with the layout it was drawn with.</summary>
+    public IReadOnlyList<UiTextBlock> Texts => _texts;
 
     public int VertexCount => _count;
 
@@ -27,6 +31,7 @@ public sealed class UiDrawList
     {
         _count = 0;
         _batches.Clear();
+        _texts.Clear();
         _matrix = Matrix3x2.Identity;
         _clip = null;
     }
@@ -36,6 +41,13 @@ public sealed class UiDrawList
     {
         _matrix = localToScreen;
         _clip = clip;
+    }
+
+    /// <summary>Notes a text whose glyphs were added from <paramref name="vertexStart"/> on, with its local rect and laid-out block.</summary>
+    internal void AddText(Text text, Rect rect, Rect block, int lines, int totalLines, int vertexStart)
+    {
+        _texts.Add(new UiTextBlock(text, UiMath.Bounds(rect, _matrix), UiMath.Bounds(block, _matrix), lines, totalLines, _clip,
+            vertexStart, _count - vertexStart));
     }
 
     /// <summary>An axis-aligned local rectangle with its texture rectangle (uv of the top-left and bottom-right corners).</summary>

@@ -53,7 +53,7 @@ public static class AdsBuilder
         backdrop.color = UiStyle.AdBackdrop;
         backdrop.raycastTarget = true;
         Label(ui.Node("Label", video, UiKit.Centre, new Vector2(0f, 160f), new Vector2(660f, 140f)), ui, "Test video", UiStyle.AdTitle);
-        var countdown = Label(ui.Node("Countdown", video, UiKit.Centre, new Vector2(0f, -40f), new Vector2(320f, 180f)), ui, "", UiStyle.AdCountdown);
+        var countdown = Label(ui.Node("Countdown", video, UiKit.Centre, new Vector2(0f, -40f), new Vector2(320f, 210f)), ui, "", UiStyle.AdCountdown);
         // Centred 40 from the right edge and 60 from the top, plus half the control's size.
         var corner = new Vector2(-150f, -110f);
         var skip = Control("Skip", video, ui, "Skip", corner);

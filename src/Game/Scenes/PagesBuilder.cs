@@ -169,14 +169,15 @@ public static class PagesBuilder
         dismiss.pressedScale = 1f;
         dismiss.onClick.AddPersistentListener(controller.DestroyTutorial);
         var panel = kit.Panel("TutorialPanel", shade.transform, new Vector2(640f, 900f));
-        kit.Label("Title", panel, Top, new Vector2(0f, -100f), new Vector2(580f, 150f), TextId.tutorial_gameplay1, UiStyle.PanelTitle - 4, UiStyle.Accent);
+        kit.Label("Title", panel, Top, new Vector2(0f, -100f), new Vector2(580f, 160f), TextId.tutorial_gameplay1, UiStyle.PanelTitle - 4, UiStyle.Accent);
         var steer = kit.Label("Steer", panel, Top, new Vector2(0f, -330f), new Vector2(560f, 300f), TextId.tutorial_control, UiStyle.Body, UiStyle.Text,
-            uppercase: false);
+            uppercase: false, chineseIncrease: UiStyle.ChineseParagraphIncrease);
         steer.horizontalOverflow = HorizontalWrapMode.Wrap;
-        var fire = kit.Label("Fire", panel, Top, new Vector2(0f, -620f), new Vector2(560f, 260f), TextId.tutorial_weapon, UiStyle.Body, UiStyle.Text,
-            uppercase: false);
+        var fire = kit.Label("Fire", panel, Top, new Vector2(0f, -620f), new Vector2(560f, 200f), TextId.tutorial_weapon, UiStyle.Body, UiStyle.Text,
+            uppercase: false, chineseIncrease: UiStyle.ChineseParagraphIncrease);
         fire.horizontalOverflow = HorizontalWrapMode.Wrap;
-        kit.Label("Dismiss", panel, Bottom, new Vector2(0f, 75f), new Vector2(560f, 110f), TextId.tutorial_gotit, UiStyle.Caption + 4, UiStyle.Muted);
+        // Well above the panel's lower edge, whose border and rounded corners would cut into it.
+        kit.Label("Dismiss", panel, Bottom, new Vector2(0f, 120f), new Vector2(560f, 120f), TextId.tutorial_gotit, UiStyle.Caption + 4, UiStyle.Muted);
         root.gameObject.SetActive(false);
         return root.gameObject;
     }

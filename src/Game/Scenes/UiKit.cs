@@ -74,20 +74,20 @@ public sealed class UiKit(Font? font, bool template = false)
 
     /// <summary>A text of the tables: empty until the language's table arrives, then the text of <paramref name="id"/>.</summary>
     public Text Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, TextId id, int fontSize, Color color,
-        TextAnchor alignment = TextAnchor.MiddleCenter, Vector2? pivot = null, bool uppercase = true)
+        TextAnchor alignment = TextAnchor.MiddleCenter, Vector2? pivot = null, bool uppercase = true, int chineseIncrease = UiStyle.ChineseSizeIncrease)
     {
         var label = Number(name, parent, anchor, position, size, "", fontSize, color, alignment, pivot);
-        Bind(label, id, uppercase);
+        Bind(label, id, uppercase, chineseIncrease);
         return label;
     }
 
-    /// <summary>Binds <paramref name="label"/> to the text <paramref name="id"/> of the tables.</summary>
-    public static TextUpdator Bind(Text label, TextId id, bool uppercase = true)
+    /// <summary>Binds <paramref name="label"/> to the text <paramref name="id"/> of the tables; Chinese shows it <paramref name="chineseIncrease"/> larger.</summary>
+    public static TextUpdator Bind(Text label, TextId id, bool uppercase = true, int chineseIncrease = UiStyle.ChineseSizeIncrease)
     {
         var binder = label.gameObject.AddComponent<TextUpdator>();
         binder.ID = id;
         binder._useUppercase = uppercase;
-        binder._cnFontSizeIncrease = UiStyle.ChineseSizeIncrease;
+        binder._cnFontSizeIncrease = chineseIncrease;
         return binder;
     }
 
@@ -100,9 +100,11 @@ public sealed class UiKit(Font? font, bool template = false)
         image.preserveAspect = false;
         image.raycastTarget = true;
         var button = ClickingButton(image.gameObject);
-        // The face's lower lip is drawn under the button, so its label sits a little high.
-        var text = Label("Label", image.transform, Centre, new Vector2(0f, bare ? 0f : 4f), size, label, fontSize,
-            labelColor ?? UiStyle.ButtonLabel, uppercase: uppercase);
+        // The face's lower lip is drawn under the button, so its label sits a little high; and it keeps clear
+        // of the face's rounded ends, so it never runs edge to edge.
+        var box = bare ? size : new Vector2(size.X - 2f * UiStyle.ButtonLabelEnds * size.Y, size.Y);
+        var text = Label("Label", image.transform, Centre, new Vector2(0f, bare ? 0f : 4f), box, label, fontSize,
+            labelColor ?? UiStyle.ButtonLabel, uppercase: uppercase, chineseIncrease: bare ? UiStyle.ChineseSizeIncrease : UiStyle.ChineseButtonIncrease);
         text.horizontalOverflow = HorizontalWrapMode.Overflow;
         return button;
     }
@@ -165,7 +167,7 @@ public sealed class UiKit(Font? font, bool template = false)
         colours.Selected = UiStyle.ToggleOn;
         colours.Deselected = UiStyle.ToggleOff;
         toggle.group = group;
-        toggle.onValueChanged.AddPersistentListener(toggle, static (_, on) => { if (on) PlayClick(); });
+        face.gameObject.AddComponent<ToggleClickSound>();
         return toggle;
     }
 
@@ -200,7 +202,7 @@ public sealed class UiKit(Font? font, bool template = false)
         return root.gameObject;
     }
 
-    private static void PlayClick()
+    internal static void PlayClick()
     {
         if (AudioManager.HasInstance) AudioManager.Instance.PlayButtonPressedSound();
     }

@@ -4,12 +4,28 @@ namespace Starburn.Game.Scenes;
 
 /// <summary>
 /// The sizes and colours of the screens, in one place. Sizes are the English ones; Chinese adds
-/// <see cref="ChineseSizeIncrease"/>, and every text box is sized for the Chinese line.
+/// <see cref="ChineseSizeIncrease"/>, or a smaller increase where a text's role leaves it less room, and every
+/// text box is sized for the Chinese line.
 /// </summary>
 public static class UiStyle
 {
     /// <summary>What Chinese adds to a text's size: the square glyphs read small at the English size.</summary>
     public const int ChineseSizeIncrease = 45;
+
+    /// <summary>What Chinese adds to a label on a button face, whose rounded ends leave it less room.</summary>
+    public const int ChineseButtonIncrease = 24;
+
+    /// <summary>What Chinese adds to a paragraph of several lines (the tutorial's): at the full increase it runs to three.</summary>
+    public const int ChineseParagraphIncrease = 18;
+
+    /// <summary>
+    /// What Chinese adds to a line stacked tight between others (the best score's label, the game-over page's
+    /// lines), so each keeps clear of the next.
+    /// </summary>
+    public const int ChineseStackedIncrease = 25;
+
+    /// <summary>How far in from each end of a button face its label stays, as a fraction of the face's height.</summary>
+    public const float ButtonLabelEnds = 0.4f;
 
     public static readonly Color Text = Color.white;
     public static readonly Color Accent = Color.FromHex(0xFFC94D);
@@ -18,6 +34,8 @@ public static class UiStyle
     public static readonly Color ButtonLabel = Color.FromHex(0x3A1405);
     // Dark enough that planets still flying behind a page do not fight its text.
     public static readonly Color Shade = new(0.02f, 0.03f, 0.08f, 0.86f);
+    /// <summary>The pause menu's veil while the resume countdown runs: thin, so the field shows through.</summary>
+    public static readonly Color CountdownShade = new(0.02f, 0.03f, 0.08f, 0.3f);
     public static readonly Color TutorialShade = new(0.02f, 0.03f, 0.08f, 0.8f);
     /// <summary>A language toggle's label while it is on, and while it is off.</summary>
     public static readonly Color ToggleOn = Color.FromHex(0x3A1405);
@@ -61,6 +79,8 @@ public static class UiStyle
     public const int RunScore = 104;
     public const int FinalScore = 128;
     public const int Countdown = 220;
+    /// <summary>The resume countdown's digits, on the pause menu's resume button.</summary>
+    public const int ResumeCountdown = 100;
     public const int AdTitle = 84;
     public const int AdCountdown = 140;
     public const int AdControlText = 48;

@@ -117,6 +117,110 @@ public sealed class TextTests : IDisposable
         Assert.Equal(new[] { font.MeasureWidth("开始游", size), font.MeasureWidth("戏。暂停", size) }, layout.LineWidths);
     }
 
+    /// <summary>The lines of <paramref name="s"/> wrapped at <paramref name="size"/> in a box <paramref name="ems"/> ideographs wide.</summary>
+    private string[] WrappedLines(string s, int size, float ems)
+    {
+        float width = Ui.Font.GetAdvance('中', size) * ems + 0.5f;
+        var text = Label(s, size, 0, 0, width, 10);
+        var layout = text.GetLayout(text.rectTransform!.rect)!;
+        return layout.Glyphs.GroupBy(g => g.Baseline).Select(line => string.Concat(line.Select(g => char.ConvertFromUtf32(g.Codepoint)))).ToArray();
+    }
+
+    [Theory]
+    // A last line of one character and its full stop takes another character down with it.
+    [InlineData("请检查网络后重试。", 20, 7, "请检查网络后|重试。")]
+    [InlineData("没有网络连接\n请检查网络后重试。", 75, 7.46f, "没有网络连接|请检查网络后|重试。")]
+    [InlineData("飞船会飞向指针", 20, 6, "飞船会飞向|指针")]
+    // Unless the line above has nothing to give.
+    [InlineData("开始。", 20, 2, "开|始。")]
+    // No line ends with opening punctuation, and none starts with closing punctuation.
+    [InlineData("他说「开始」吧", 20, 3, "他说|「开|始」吧")]
+    [InlineData("开始游戏。暂停", 20, 4, "开始游|戏。暂停")]
+    [InlineData("点击（火焰）按钮", 20, 3, "点击|（火|焰）|按钮")]
+    // Latin text breaks at its spaces, and a short last word stays as it is.
+    [InlineData("go a b", 20, 2, "go a|b")]
+    public void ChineseLinesBreak_WithPunctuationOnTheRightSide_AndNoLoneLastCharacter(string s, int size, float ems, string expected)
+    {
+        Assert.Equal(expected.Split('|'), WrappedLines(s, size, ems));
+    }
+
+    [Fact]
+    public void EveryChineseTextOfTheTables_AtEveryWidth_KeepsThePunctuationRules()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(Ui.Repo, "src", "Game", "Content", "Localization", "Localization_cn.json")));
+        const string closing = "，。、！？：；）」』》〉】〕〗］｝”’…";
+        const string opening = "（「『《〈【〔〖［｛“‘";
+        var faults = new List<string>();
+        foreach (var item in doc.RootElement.GetProperty("items").EnumerateArray())
+        {
+            foreach (var paragraph in item.GetProperty("value").GetString()!.Split('\n'))
+            {
+                for (int ems = 3; ems <= 14; ems++)
+                {
+                    var lines = WrappedLines(paragraph, 20, ems);
+                    string where = $"\"{paragraph}\" at {ems} wide: {string.Join(" | ", lines)}";
+                    if (lines.Skip(1).Any(l => closing.Contains(l[0]))) faults.Add(where + ": a line starts with closing punctuation");
+                    if (lines.SkipLast(1).Any(l => opening.Contains(l[^1]))) faults.Add(where + ": a line ends with opening punctuation");
+                    // A better break exists when the line above can spare a character and the last line then still fits.
+                    if (lines.Length >= 2 && lines[^2].Length >= 3 && lines[^1].Length + 1 <= ems
+                        && lines[^1].Count(c => !closing.Contains(c)) == 1 && lines[^1][0] > 0x2E80)
+                        faults.Add(where + ": a lone last character");
+                }
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void TheDrawListNotesEachText_WithItsBoxAndTheBlockItsLinesTake_OnTheScreen()
+    {
+        var font = Ui.Font;
+        const int size = 20;
+        float line = font.GetLineHeight(size);
+        var canvas = Ui.Canvas();
+        // Moved and scaled by its parent: both rects come out in screen pixels.
+        var holder = Ui.Box("holder", canvas.transform, 100, 200, 400, 300);
+        holder.localScale = new Vector3(2f, 2f, 1f);
+        var fits = Ui.Box("fits", holder, 10, 20, 100, 2 * line + 4).gameObject.AddComponent<Text>();
+        fits.font = font;
+        fits.fontSize = size;
+        fits.text = "one two three";
+        fits.alignment = TextAnchor.MiddleCenter;
+        var wide = Ui.Box("wide", holder, 10, 150, 40, line).gameObject.AddComponent<Text>();
+        wide.font = font;
+        wide.fontSize = size;
+        wide.text = "unbroken";
+        wide.horizontalOverflow = HorizontalWrapMode.Overflow;
+        var cut = Ui.Box("cut", holder, 10, 100, 40, line * 1.5f).gameObject.AddComponent<Text>();
+        cut.font = font;
+        cut.fontSize = size;
+        cut.text = "a\nb\nc";
+        cut.verticalOverflow = VerticalWrapMode.Truncate;
+
+        var list = _t.Loop.GetModule<UIModule>().BuildDrawList();
+
+        Assert.Equal(new[] { "fits", "wide", "cut" }, list.Texts.Select(t => t.Text.gameObject.name));
+        var f = list.Texts[0];
+        Assert.Equal(new Rect(120, 240, 200, 2 * (2 * line + 4)), f.Box);
+        float widest = MathF.Max(font.MeasureWidth("one two", size), font.MeasureWidth("three", size));
+        Assert.Equal(2, f.Lines);
+        Assert.Equal(2 * widest, f.Block.width, 3);
+        Assert.Equal(2 * 2 * line, f.Block.height, 3);
+        Assert.Equal(f.Box.center.X, f.Block.center.X, 3);
+        Assert.Equal(f.Box.center.Y, f.Block.center.Y, 3);
+        Assert.Equal(6 * "onetwothree".Length, f.VertexCount);
+        Assert.Equal(0, f.VertexStart);
+
+        var w = list.Texts[1];
+        Assert.Equal(2 * font.MeasureWidth("unbroken", size), w.Block.width, 3);
+        Assert.True(w.Block.xMax > w.Box.xMax);
+        Assert.Equal(f.VertexCount, w.VertexStart);
+
+        var c = list.Texts[2];
+        Assert.Equal((1, 3), (c.Lines, c.TotalLines));
+        Assert.Equal(list.VertexCount, c.VertexStart + c.VertexCount);
+    }
+
     [Fact]
     public void TruncateDropsLinesThatDoNotFit_OverflowKeepsThem()
     {

@@ -61,4 +61,39 @@ public sealed class ButtonSoundTests : IDisposable
         _d.Tap(target);
         Assert.Equal(before + 1, Clicks());
     }
+
+    [Theory]
+    [InlineData(Language.English)]
+    [InlineData(Language.Chinese)]
+    public void TheSettingsButton_PlaysOneClick_TheFirstTimeAndAgain_AndLeavesTheLanguageAsItWas(Language language)
+    {
+        _d.Boot();
+        _d.Ui.SwitchLanguage(language);
+        _d.Step();
+        for (int visit = 0; visit < 2; visit++)
+        {
+            int before = Clicks();
+            _d.Tap(_d.Button("SettingsButton"));
+            _d.RunFor(0.5);
+            Assert.Equal(new[] { PagesBuilder.SettingsPageIndex }, _d.ActivePages());
+            Assert.Equal(before + 1, Clicks());
+            Assert.Equal(language, _d.Ui.CurrentLanguage);
+
+            // A tap on either toggle clicks once, the one already on as well as the other.
+            foreach (var toggle in new[] { "EnglishToggle", "ChineseToggle" })
+            {
+                before = Clicks();
+                _d.Tap(_d.Find<Toggle>(toggle));
+                _d.Step();
+                Assert.Equal(before + 1, Clicks());
+            }
+            _d.Tap(_d.Find<Toggle>(language == Language.English ? "EnglishToggle" : "ChineseToggle"));
+            _d.Step();
+
+            before = Clicks();
+            _d.Tap(_d.Button("BackButton"));
+            _d.RunFor(0.5);
+            Assert.Equal(before + 1, Clicks());
+        }
+    }
 }

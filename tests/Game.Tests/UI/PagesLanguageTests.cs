@@ -43,28 +43,6 @@ public sealed class PagesLanguageTests : IDisposable
         }
     }
 
-    [Theory]
-    [InlineData(Language.English)]
-    [InlineData(Language.Chinese)]
-    public void NoText_OverflowsItsBox(Language language)
-    {
-        Switch(language);
-        // The tutorial is cloned from its template when a run starts; its binders take the table on enabling.
-        _p.UIManager.ShowGameTutorial(true);
-        _t.RunFor(1f);
-        var overflowing = new List<string>();
-        foreach (var b in Binders())
-        {
-            var text = b.GetComponent<Text>()!;
-            var box = text.rectTransform!.rect;
-            string where = $"{text.gameObject.name} \"{text.text}\" at {text.fontSize}";
-            if (text.horizontalOverflow == HorizontalWrapMode.Overflow && text.GetComponent<ContentSizeFitter>() is null)
-                if (text.preferredWidth > box.width) overflowing.Add($"{where}: {text.preferredWidth} wide in {box.width}");
-            if (text.preferredHeight > box.height) overflowing.Add($"{where}: {text.preferredHeight} high in {box.height}");
-        }
-        Assert.Empty(overflowing);
-    }
-
     [Fact]
     public void TheSettingsPage_ShowsTheCurrentLanguageOn_WithoutSwitching()
     {

@@ -14,17 +14,22 @@ public sealed record GameOverPage(RectTransform Page, UIGameOverPageController C
         var page = ui.Stretch("GameOverPage", canvas);
         ui.Shade(page);
         var controller = page.gameObject.AddComponent<UIGameOverPageController>();
-        ui.Label("GameOverTitle", page, Top, new Vector2(0f, -150f), new Vector2(680f, 200f), TextId.gamesessionresulttitle, UiStyle.PageTitle, UiStyle.Text);
-        var marquee = BuildMarquee(ui, page, new Vector2(0f, -300f));
-        ui.Label("ScoreLabel", page, Top, new Vector2(0f, -410f), new Vector2(600f, 120f), TextId.score, UiStyle.Caption + 6, UiStyle.Muted);
-        var score = ui.Number("Score", page, Top, new Vector2(0f, -525f), new Vector2(600f, 140f), "0", UiStyle.FinalScore, UiStyle.Accent);
-        ui.Label("CrashedWith", page, Top, new Vector2(0f, -620f), new Vector2(600f, 116f), TextId.crashedwith, UiStyle.Caption + 4, UiStyle.Muted);
-        var planetsRoot = ui.Node("Planets", page, Centre, new Vector2(0f, -190f), new Vector2(320f, 320f));
+        // One stack from the title down to the planet, each line clear of the next, with RESTART under it all; the
+        // Chinese lines take a smaller increase so the stack still fits.
+        ui.Label("GameOverTitle", page, Top, new Vector2(0f, -120f), new Vector2(680f, 180f), TextId.gamesessionresulttitle, UiStyle.PageTitle, UiStyle.Text,
+            chineseIncrease: UiStyle.ChineseStackedIncrease);
+        var marquee = BuildMarquee(ui, page, new Vector2(0f, -262f));
+        ui.Label("ScoreLabel", page, Top, new Vector2(0f, -362f), new Vector2(600f, 96f), TextId.score, UiStyle.Caption + 6, UiStyle.Muted,
+            chineseIncrease: UiStyle.ChineseStackedIncrease);
+        var score = ui.Number("Score", page, Top, new Vector2(0f, -508f), new Vector2(600f, 190f), "0", UiStyle.FinalScore, UiStyle.Accent);
+        ui.Label("CrashedWith", page, Top, new Vector2(0f, -652f), new Vector2(600f, 96f), TextId.crashedwith, UiStyle.Caption + 4, UiStyle.Muted,
+            chineseIncrease: UiStyle.ChineseStackedIncrease);
+        var planetsRoot = ui.Node("Planets", page, Centre, new Vector2(0f, -220f), new Vector2(300f, 300f));
         foreach (var (name, frames) in planets) PagesBuilder.AddGameOverPlanet(planetsRoot, name, frames);
         controller._score = score;
         controller._planetsRoot = planetsRoot;
 
-        var restart = ui.TextButton("RestartButton", page, Bottom, new Vector2(0f, 210f), new Vector2(500f, 156f), TextId.restart, UiStyle.BigButton);
+        var restart = ui.TextButton("RestartButton", page, Bottom, new Vector2(0f, 180f), new Vector2(500f, 156f), TextId.restart, UiStyle.BigButton);
         var reset = restart.gameObject.AddComponent<ResetGame>();
         reset._sceneToLoadName = GameScenes.Main;
         restart.onClick.AddPersistentListener(reset.OnClickButton);
@@ -35,11 +40,11 @@ public sealed record GameOverPage(RectTransform Page, UIGameOverPageController C
     {
         // The window's origin is its left edge, so the text rests there, re-enters at its width and leaves
         // once it has gone its own width past the left edge.
-        var window = ui.Node("MarqueeWindow", parent, Top, at, new Vector2(600f, 120f), pivot: Left);
+        var window = ui.Node("MarqueeWindow", parent, Top, at, new Vector2(600f, 96f), pivot: Left);
         window.anchoredPosition = new Vector2(-300f, at.Y);
         window.gameObject.AddComponent<RectMask2D>();
-        var text = ui.Label("MarqueeText", window, Left, Vector2.Zero, new Vector2(600f, 120f), TextId.tutorial_gameplay2, UiStyle.Marquee,
-            UiStyle.Text, TextAnchor.MiddleLeft, pivot: Left);
+        var text = ui.Label("MarqueeText", window, Left, Vector2.Zero, new Vector2(600f, 96f), TextId.tutorial_gameplay2, UiStyle.Marquee,
+            UiStyle.Text, TextAnchor.MiddleLeft, pivot: Left, chineseIncrease: UiStyle.ChineseStackedIncrease);
         text.horizontalOverflow = HorizontalWrapMode.Overflow;
         text.gameObject.AddComponent<ContentSizeFitter>();
         var roller = text.gameObject.AddComponent<TextRoller>();

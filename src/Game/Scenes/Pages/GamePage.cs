@@ -14,7 +14,7 @@ public sealed record GamePage(RectTransform Page, UIGamePageController Controlle
     {
         var page = ui.Stretch("GamePage", canvas);
         var controller = page.gameObject.AddComponent<UIGamePageController>();
-        var score = ui.Number("GamePageScoreText", page, Top, new Vector2(0f, -120f), new Vector2(500f, 120f), "0", UiStyle.RunScore, UiStyle.Text);
+        var score = ui.Number("GamePageScoreText", page, Top, new Vector2(0f, -120f), new Vector2(500f, 160f), "0", UiStyle.RunScore, UiStyle.Text);
 
         var weapon = ui.Node("Weapon", page, BottomRight, new Vector2(-140f, 160f), new Vector2(210f, 210f));
         ui.Image("GaugeTrack", weapon, Centre, Vector2.Zero, new Vector2(210f, 210f), art.Get(ArtNames.GaugeRingBack), Color.white);
@@ -42,11 +42,16 @@ public sealed record GamePage(RectTransform Page, UIGamePageController Controlle
         var resume = ui.IconButton("ResumeButton", page, TopLeft, new Vector2(84f, -96f), new Vector2(104f, 104f), art.Get(ArtNames.PlayIcon));
 
         var menu = ui.Stretch("PauseMenu", page);
-        ui.Shade(menu);
+        var veil = ui.Shade(menu);
         var panel = ui.Panel("PausePanel", menu, new Vector2(560f, 500f));
-        ui.Label("PausedTitle", panel, Top, new Vector2(0f, -120f), new Vector2(480f, 180f), TextId.pause, UiStyle.PanelTitle + 8, UiStyle.Text);
+        var title = ui.Label("PausedTitle", panel, Top, new Vector2(0f, -120f), new Vector2(480f, 180f), TextId.pause, UiStyle.PanelTitle + 8, UiStyle.Text);
         var menuResume = ui.TextButton("ResumeGameButton", panel, Bottom, new Vector2(0f, 130f), new Vector2(400f, 150f), TextId.resume, UiStyle.Button,
             uppercase: false);
+        var look = menu.gameObject.AddComponent<PauseMenuCountdownLook>();
+        look._blocker = blocker;
+        look._veil = veil;
+        look._hidden = new Graphic[] { panel.GetComponent<Image>()!, title, menuResume.GetComponent<Image>()! };
+        look._digits = menuResume.GetComponentInChildren<Text>(true);
 
         controller._pauseButton = pause.gameObject;
         controller._resumeButton = resume.gameObject;

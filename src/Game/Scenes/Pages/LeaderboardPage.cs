@@ -115,10 +115,10 @@ public sealed record LeaderboardPage(RectTransform Page, UILeaderboardPageContro
     {
         var mine = ui.Node("MyScorePanel", panel, Top, new Vector2(0f, -925f), new Vector2(620f, 340f));
         ui.Label("MeLabel", mine, Top, new Vector2(0f, -55f), new Vector2(600f, 110f), TextId.me, UiStyle.Caption, UiStyle.Muted);
-        ui.Label("RankLabel", mine, Top, new Vector2(-150f, -160f), new Vector2(280f, 110f), TextId.rank, UiStyle.Caption, UiStyle.Muted);
-        ui.Label("ScoreLabel", mine, Top, new Vector2(150f, -160f), new Vector2(280f, 110f), TextId.score, UiStyle.Caption, UiStyle.Muted);
-        var rank = ui.Number("MyRank", mine, Top, new Vector2(-150f, -270f), new Vector2(280f, 100f), "", UiStyle.MyScore, UiStyle.Text);
-        var score = ui.Number("MyScore", mine, Top, new Vector2(150f, -270f), new Vector2(280f, 100f), "", UiStyle.MyScore, UiStyle.Accent);
+        ui.Label("RankLabel", mine, Top, new Vector2(-150f, -172f), new Vector2(280f, 110f), TextId.rank, UiStyle.Caption, UiStyle.Muted);
+        ui.Label("ScoreLabel", mine, Top, new Vector2(150f, -172f), new Vector2(280f, 110f), TextId.score, UiStyle.Caption, UiStyle.Muted);
+        var rank = ui.Number("MyRank", mine, Top, new Vector2(-150f, -282f), new Vector2(280f, 100f), "", UiStyle.MyScore, UiStyle.Text);
+        var score = ui.Number("MyScore", mine, Top, new Vector2(150f, -282f), new Vector2(280f, 100f), "", UiStyle.MyScore, UiStyle.Accent);
         controller = mine.gameObject.AddComponent<MyScoreController>();
         controller.Rank = rank;
         controller.Score = score;

@@ -11,8 +11,8 @@ public sealed record RevivePage(RectTransform Page, Text Timer, GameObject TapTo
     {
         var page = ui.Stretch("RevivePage", canvas);
         ui.Shade(page);
-        ui.Label("ReviveTitle", page, Top, new Vector2(0f, -260f), new Vector2(680f, 190f), TextId.Continue, UiStyle.PageTitle - 8, UiStyle.Text);
-        var timer = ui.Number("Timer", page, Centre, new Vector2(0f, 170f), new Vector2(400f, 260f), "5", UiStyle.Countdown, UiStyle.Accent);
+        ui.Label("ReviveTitle", page, Top, new Vector2(0f, -240f), new Vector2(680f, 190f), TextId.Continue, UiStyle.PageTitle - 8, UiStyle.Text);
+        var timer = ui.Number("Timer", page, Centre, new Vector2(0f, 139f), new Vector2(400f, 320f), "5", UiStyle.Countdown, UiStyle.Accent);
         var watch = ui.TextButton("WatchVideoButton", page, Centre, new Vector2(0f, -110f), new Vector2(500f, 156f), TextId.watch_ad, UiStyle.Button);
         var noThanks = ui.TextButton("NoThanksButton", page, Centre, new Vector2(0f, -290f), new Vector2(360f, 124f), TextId.close, UiStyle.SmallButton,
             bare: true, labelColor: UiStyle.Muted);

@@ -18,7 +18,7 @@ public sealed record SettingsPage(RectTransform Page, Toggle English, Toggle Chi
         ui.Shade(page);
         var panel = ui.Panel("SettingsPanel", page, new Vector2(620f, 840f));
         ui.Label("Title", panel, Top, new Vector2(0f, -110f), new Vector2(560f, 170f), TextId.settings, UiStyle.PanelTitle, UiStyle.Accent);
-        ui.Label("LanguageLabel", panel, Top, new Vector2(0f, -255f), new Vector2(560f, 120f), TextId.language, UiStyle.Caption + 6, UiStyle.Muted);
+        ui.Label("LanguageLabel", panel, Top, new Vector2(0f, -262f), new Vector2(560f, 120f), TextId.language, UiStyle.Caption + 6, UiStyle.Muted);
 
         var group = panel.gameObject.AddComponent<ToggleGroup>();
         var english = LanguageToggle(ui, panel, "EnglishToggle", new Vector2(0f, -390f), EnglishName, Language.English, group);

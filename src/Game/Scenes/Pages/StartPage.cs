@@ -17,8 +17,9 @@ public sealed record StartPage(RectTransform Page, Text BestScore, Button StartB
         title._englishLogo = ui.Image("Logo", page, Top, new Vector2(0f, -250f), new Vector2(660f, 202f), art.Get(ArtNames.GameLogo), Color.white).gameObject;
         title._chineseLogo = ui.Image("ChineseLogo", page, Top, new Vector2(0f, -250f), new Vector2(660f, 202f), art.Get(ArtNames.GameLogoChinese),
             Color.white).gameObject;
-        ui.Label("BestLabel", page, Top, new Vector2(0f, -400f), new Vector2(600f, 110f), TextId.highscore, UiStyle.Caption, UiStyle.Muted);
-        var best = ui.Number("StartPageScoreText", page, Top, new Vector2(0f, -495f), new Vector2(600f, 100f), "0", UiStyle.BestScore, UiStyle.Accent);
+        ui.Label("BestLabel", page, Top, new Vector2(0f, -382f), new Vector2(600f, 88f), TextId.highscore, UiStyle.Caption, UiStyle.Muted,
+            chineseIncrease: UiStyle.ChineseStackedIncrease);
+        var best = ui.Number("StartPageScoreText", page, Top, new Vector2(0f, -495f), new Vector2(600f, 130f), "0", UiStyle.BestScore, UiStyle.Accent);
 
         var orbit = ui.Node("Orbit", page, Centre, new Vector2(0f, -80f), new Vector2(620f, 320f));
         var earth = ui.Image("Earth", orbit, Centre, Vector2.Zero, new Vector2(300f, 300f), art.MenuEarthFrames[0], Color.white);
