@@ -42,7 +42,7 @@ public sealed class ControlTests : IDisposable
         var panel = Ui.Box("panel", canvas.transform, 0, 0, 720, 1280);
         var a = MakeButton(panel, "A", 100, 100);
         var b = MakeButton(panel, "B", 300, 100);
-        var label = Ui.Box("label", a.transform, 10, 10, 80, 30).gameObject.AddComponent<Text>();
+        var label = Ui.Box("label", a.transform, 10, 10, 80, 30).gameObject.AddComponent<Starburn.Engine.Text>();
         label.font = Ui.Font;
         int countA = 0, countB = 0;
         a.onClick.AddListener(() => countA++);

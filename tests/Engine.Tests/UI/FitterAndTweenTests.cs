@@ -10,7 +10,7 @@ public sealed class FitterAndTweenTests : IDisposable
     {
         var canvas = Ui.Canvas();
         var rt = Ui.Box("name", canvas.transform, 0, 0, 50, 40);
-        var text = rt.gameObject.AddComponent<Text>();
+        var text = rt.gameObject.AddComponent<Starburn.Engine.Text>();
         text.font = Ui.Font;
         text.fontSize = 30;
         text.text = "A long player name";

@@ -1,7 +1,7 @@
 using System.Reflection;
 using Starburn.Game.Gameplay;
 
-namespace Starburn.Game.Tests.UI;
+namespace Starburn.Game.Tests.Support;
 
 /// <summary>Raises the ship's death event as a collision with an enemy would.</summary>
 internal static class Deaths

@@ -1,6 +1,6 @@
 using System.Net;
 
-namespace Starburn.Backend.Tests;
+namespace Starburn.Backend.Tests.Auth;
 
 public class AccountTests
 {

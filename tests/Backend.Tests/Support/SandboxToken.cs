@@ -3,7 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 
-namespace Starburn.Backend.Tests;
+namespace Starburn.Backend.Tests.Support;
 
 /// <summary>Mints tokens the way the sandbox social SDKs do, with any secret, app or expiry.</summary>
 public static class SandboxToken

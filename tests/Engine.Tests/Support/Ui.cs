@@ -1,4 +1,4 @@
-namespace Starburn.Engine.Tests.UI;
+namespace Starburn.Engine.Tests.Support;
 
 /// <summary>Small builders for UI trees in tests, and the committed font.</summary>
 internal static class Ui

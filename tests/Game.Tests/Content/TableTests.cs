@@ -2,7 +2,7 @@ using Starburn.Game.Core;
 using Starburn.Game.Scenes;
 using Starburn.Game.UI;
 
-namespace Starburn.Game.Tests.UI;
+namespace Starburn.Game.Tests.Content;
 
 /// <summary>The packaged tables and the font the game draws them with.</summary>
 public sealed class TableTests

@@ -1,6 +1,6 @@
 using Starburn.Game.Online;
 
-namespace Starburn.Game.Tests.Online;
+namespace Starburn.Game.Tests.Support;
 
 /// <summary>Everything the ten login events and the logged-in flag announced, in order; unsubscribes when disposed.</summary>
 internal sealed class LoginEvents : IDisposable

@@ -1,6 +1,6 @@
 using System.Net;
 
-namespace Starburn.Backend.Tests;
+namespace Starburn.Backend.Tests.Api;
 
 /// <summary>Every refused request answers a has-errors JSON body with a clear status and leaves the data alone.</summary>
 public class RefusedInputTests

@@ -1,4 +1,4 @@
-namespace Starburn.Game.Tests;
+namespace Starburn.Game.Tests.Support;
 
 /// <summary>
 /// A loop with a private temp data folder, a capture sink and a fixed seed, plus the game's scenes, whose

@@ -1,7 +1,7 @@
 using Starburn.Game.Core;
 using Starburn.Game.Scenes;
 
-namespace Starburn.Game.Tests.UI;
+namespace Starburn.Game.Tests.Support;
 
 /// <summary>A test scene with the state machine, the start button's target and everything the pages builder makes.</summary>
 internal static class PagesScene

@@ -1,6 +1,6 @@
 using Starburn.Game.UI;
 
-namespace Starburn.Game.Tests.UI;
+namespace Starburn.Game.Tests.Support;
 
 /// <summary>A bare screen manager holding just the two score texts, for tests of what reads them.</summary>
 internal static class ScoreTexts

@@ -1,7 +1,7 @@
 using System.Reflection;
 using Xunit.Sdk;
 
-namespace Starburn.Backend.Tests;
+namespace Starburn.Backend.Tests.Support;
 
 public enum StoreKind { Sqlite, Postgres }
 

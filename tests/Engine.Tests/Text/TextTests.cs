@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Starburn.Engine.Tests.UI;
+namespace Starburn.Engine.Tests.Text;
 
 public sealed class TextTests : IDisposable
 {
@@ -20,10 +20,10 @@ public sealed class TextTests : IDisposable
         return pen;
     }
 
-    private Text Label(string s, int size, float x, float y, float w, float h, TextAnchor alignment = TextAnchor.UpperLeft)
+    private Starburn.Engine.Text Label(string s, int size, float x, float y, float w, float h, TextAnchor alignment = TextAnchor.UpperLeft)
     {
         var canvas = Ui.Canvas();
-        var text = Ui.Box("label", canvas.transform, x, y, w, h).gameObject.AddComponent<Text>();
+        var text = Ui.Box("label", canvas.transform, x, y, w, h).gameObject.AddComponent<Starburn.Engine.Text>();
         text.font = Ui.Font;
         text.fontSize = size;
         text.text = s;

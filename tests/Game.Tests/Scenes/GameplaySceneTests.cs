@@ -3,7 +3,7 @@ using Starburn.Game.Core;
 using Starburn.Game.Gameplay;
 using Starburn.Game.Scenes;
 
-namespace Starburn.Game.Tests.Gameplay;
+namespace Starburn.Game.Tests.Scenes;
 
 /// <summary>The scene the gameplay builders make, played through the loop.</summary>
 public sealed class GameplaySceneTests : IDisposable

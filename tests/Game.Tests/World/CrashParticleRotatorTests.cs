@@ -1,6 +1,6 @@
 using Starburn.Game.World;
 
-namespace Starburn.Game.Tests.Gameplay;
+namespace Starburn.Game.Tests.World;
 
 public sealed class CrashParticleRotatorTests : IDisposable
 {

@@ -2,7 +2,7 @@ using Starburn.Game.Core;
 using Starburn.Game.Scenes;
 using Starburn.Game.UI;
 
-namespace Starburn.Game.Tests.UI;
+namespace Starburn.Game.Tests.Scenes;
 
 public sealed class PagesBuilderTests : IDisposable
 {

@@ -1,4 +1,4 @@
-namespace Starburn.Game.Tests.Online;
+namespace Starburn.Game.Tests.Support;
 
 /// <summary>Everything one subscriber of a stream heard: its values, its errors and whether it completed.</summary>
 internal sealed class Heard<T>

@@ -5,7 +5,7 @@ using System.Text.Json;
 using Microsoft.Extensions.Logging;
 using Npgsql;
 
-namespace Starburn.Backend.Tests;
+namespace Starburn.Backend.Tests.Support;
 
 /// <summary>A real service on a free loopback port over a fresh store (a temporary SQLite folder or a
 /// new PostgreSQL database), with a client that speaks its JSON.</summary>

@@ -3,7 +3,7 @@ using Starburn.Game.Core;
 using Starburn.Game.Scenes;
 using Starburn.Game.World;
 
-namespace Starburn.Game.Tests.World;
+namespace Starburn.Game.Tests.Scenes;
 
 public sealed class PlanetBuilderTests : IDisposable
 {
