@@ -35,30 +35,3 @@ internal sealed class LoginEvents : IDisposable
         foreach (var s in _subscriptions) s.Remove();
     }
 }
-
-/// <summary>A social-share service whose results the test hands in, as tables of its own making.</summary>
-internal sealed class HandFedShareSdk : Platform.Social.IShareSdk
-{
-    public event Platform.Social.AuthResultHandler? AuthResult;
-
-    public bool Authorized { get; set; }
-
-    public int Cancels { get; private set; }
-
-    public int Requests { get; private set; }
-
-    public bool IsAuthorized(int platform) => platform == Platform.Social.SocialPlatform.Wechat && Authorized;
-
-    public int Authorize(int platform) => ++Requests;
-
-    public void CancelAuthorize(int platform)
-    {
-        Cancels++;
-        Authorized = false;
-    }
-
-    public int ShowShareDialog(int platform, Platform.Social.ShareContent content) => ++Requests;
-
-    public void Answer(Platform.Social.ResponseState state, IReadOnlyDictionary<string, object?> result, int platform = Platform.Social.SocialPlatform.Wechat) =>
-        AuthResult?.Invoke(Requests, state, platform, result);
-}

@@ -1,4 +1,4 @@
-namespace Starburn.Tests.Shared;
+namespace Starburn.Testing;
 
 /// <summary>
 /// Waits for answers that come in on the wall clock (a real service, a web page on loopback): steps frames,

@@ -1,10 +1,10 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace Starburn.Tests.Shared;
+namespace Starburn.Testing;
 
 /// <summary>A web page on loopback that answers every GET with the status of the moment and counts the requests.</summary>
-internal sealed class LoopbackPage : IDisposable
+public sealed class LoopbackPage : IDisposable
 {
     private HttpListener _listener = new();
     private int _requests;

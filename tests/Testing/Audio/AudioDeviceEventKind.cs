@@ -1,4 +1,4 @@
-namespace Starburn.Engine;
+namespace Starburn.Testing;
 
 public enum AudioDeviceEventKind
 {

@@ -1,6 +1,6 @@
 using Starburn.Platform.Ads;
 
-namespace Starburn.Game.Tests.Online;
+namespace Starburn.Testing;
 
 /// <summary>Passes every call to a real service and notes the real time of each readiness question.</summary>
 public sealed class RecordingAdService : IAdService

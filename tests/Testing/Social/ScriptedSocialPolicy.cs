@@ -1,4 +1,6 @@
-namespace Starburn.Platform.Social;
+using Starburn.Platform.Social;
+
+namespace Starburn.Testing;
 
 /// <summary>A fixed script for the sandbox dialogs: they end as listed, the last entry repeating.</summary>
 public sealed class ScriptedSocialPolicy : ISocialDialogPolicy

@@ -1,10 +1,10 @@
-using Starburn.Engine;
+using Starburn.Platform.Ads;
 
-namespace Starburn.Platform.Ads;
+namespace Starburn.Testing;
 
 /// <summary>
 /// A headless presenter: draws nothing, keeps what would be on screen and every call it received.
-/// Serves tests and runs without a window.
+/// Serves the tests that need no window.
 /// </summary>
 public sealed class RecordingAdPresenter : IAdPresenter
 {

@@ -1,9 +1,9 @@
 using Starburn.Platform.Backend;
 
-namespace Starburn.Game.Tests.Online;
+namespace Starburn.Testing;
 
 /// <summary>Passes every call to a real client and counts, per route, the answers already handed to their callers.</summary>
-internal sealed class CountingBackendClient(IBackendClient inner) : IBackendClient, IDisposable
+public sealed class CountingBackendClient(IBackendClient inner) : IBackendClient, IDisposable
 {
     private readonly Dictionary<string, int> _answered = new(StringComparer.Ordinal);
 

@@ -1,10 +1,10 @@
 using System.Net.Http.Json;
 using System.Text.Json.Nodes;
 
-namespace Starburn.Tests.Shared;
+namespace Starburn.Testing;
 
 /// <summary>Puts players and their best scores on a running backend service, through its routes, as their devices would.</summary>
-internal static class ServiceSeed
+public static class ServiceSeed
 {
     /// <summary>The device's player, named <paramref name="displayName"/> when first seen, posts <paramref name="score"/>.</summary>
     public static void PostScore(Uri service, string deviceId, string displayName, int score) =>

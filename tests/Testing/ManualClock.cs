@@ -1,4 +1,4 @@
-namespace Starburn.Tests.Shared;
+namespace Starburn.Testing;
 
 /// <summary>
 /// A wall clock that stands still until a test moves it, with a time zone of the test's choosing for its

@@ -1,6 +1,8 @@
-namespace Starburn.Platform.Social;
+using Starburn.Platform.Social;
 
-/// <summary>A presenter that draws nothing and keeps what it was asked to show, for tests and headless runs.</summary>
+namespace Starburn.Testing;
+
+/// <summary>A presenter that draws nothing and keeps what it was asked to show, for the tests that need no window.</summary>
 public sealed class RecordingSocialPresenter : ISocialDialogPresenter
 {
     public List<SocialDialog> Shown { get; } = new();

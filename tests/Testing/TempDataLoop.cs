@@ -1,8 +1,8 @@
-namespace Starburn.Tests.Shared;
+namespace Starburn.Testing;
 
 /// <summary>
-/// A loop with a private temp data folder, a capture sink and a fixed seed. Every test project links this one
-/// file, so the loops they build are set up alike; each project keeps its own folder group under the temp path.
+/// A loop with a private temp data folder, a capture sink and a fixed seed. Every test project builds its loops on
+/// this one class, so they are set up alike; each project keeps its own folder group under the temp path.
 /// </summary>
 public class TempDataLoop : IDisposable
 {

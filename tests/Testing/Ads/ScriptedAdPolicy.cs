@@ -1,4 +1,6 @@
-namespace Starburn.Platform.Ads;
+using Starburn.Platform.Ads;
+
+namespace Starburn.Testing;
 
 /// <summary>
 /// A fixed script for the sandbox ad service: the videos go as listed, the last entry repeating,

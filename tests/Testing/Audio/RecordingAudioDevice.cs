@@ -1,4 +1,4 @@
-namespace Starburn.Engine;
+namespace Starburn.Testing;
 
 /// <summary>A device for tests: records every call with the clip's name, the volume and the frame number.</summary>
 public sealed class RecordingAudioDevice : IAudioDevice

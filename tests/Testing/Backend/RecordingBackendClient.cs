@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Starburn.Platform.Backend;
 
-namespace Starburn.Tests.Shared;
+namespace Starburn.Testing;
 
 /// <summary>
 /// A backend that records every call. With an answer function it answers each call through the main-thread

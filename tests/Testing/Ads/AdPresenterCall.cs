@@ -1,4 +1,4 @@
-namespace Starburn.Platform.Ads;
+namespace Starburn.Testing;
 
 /// <summary>One call that <see cref="RecordingAdPresenter"/> received, with the frame it came in.</summary>
 public sealed record AdPresenterCall(string Kind, int SecondsLeft, bool CanSkip, bool CanClose, int Frame)
