@@ -1,4 +1,3 @@
-using Starburn.Backend;
 using Starburn.Game.Core;
 using Starburn.Game.Online;
 using Starburn.Game.Scenes;
@@ -9,12 +8,8 @@ namespace Starburn.Desktop.Tests;
 
 /// <summary>The leaderboard page in the real window, over a real service on loopback seeded with twelve players.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class LeaderboardWindowTests : IAsyncLifetime
+public sealed class LeaderboardWindowTests : ServiceWindowTestBase
 {
-    private readonly WindowFixture _window;
-    private readonly string _serviceFolder = TempDataLoop.NewFolder("starburn-desktop-tests");
-    private BackendServer _server = null!;
-
     // Names of every kind the service takes: long ones scroll, markup is shown as it is.
     private static readonly string[] Players =
     [
@@ -22,22 +17,14 @@ public sealed class LeaderboardWindowTests : IAsyncLifetime
         "Pilot 09", "Pilot 10", "Pilot 11", "Pilot 12",
     ];
 
-    public LeaderboardWindowTests(WindowFixture window) => _window = window;
+    public LeaderboardWindowTests(WindowFixture window) : base(window) { }
 
-    public async Task InitializeAsync()
+    public override async Task InitializeAsync()
     {
-        _server = await BackendServer.StartAsync(new BackendServerOptions { DataFolder = _serviceFolder });
+        await base.InitializeAsync();
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
         for (int i = 0; i < Players.Length; i++) await ServiceSeed.PostScoreAsync(_server.BaseAddress, $"seed-{i}", Players[i], 1200 - 100 * i);
     }
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        TempDataLoop.DeleteFolder(_serviceFolder);
-    }
-
-    private static Vector2 Centre(Component c) => ((RectTransform)c.transform).screenRect.center;
 
     /// <summary>Runs frames until the condition holds, for answers that come in on the wall clock; at most 15 s of it.</summary>
     private static bool RunUntil(RealGame game, Func<bool> condition) =>

@@ -38,6 +38,9 @@ public sealed class LoopbackPage : IDisposable
     /// <summary>An address on loopback where nothing listens: every fetch of it is refused at once.</summary>
     public static string ClosedAddress() => $"http://127.0.0.1:{FreePort()}/";
 
+    /// <summary>The same as a service address: a loopback port that nothing listens on.</summary>
+    public static Uri ClosedPort() => new(ClosedAddress());
+
     public string Address { get; private set; }
 
     /// <summary>The status of the next answers.</summary>

@@ -23,7 +23,7 @@ public sealed class TextTests : IDisposable
     private Starburn.Engine.Text Label(string s, int size, float x, float y, float w, float h, TextAnchor alignment = TextAnchor.UpperLeft)
     {
         var canvas = Ui.Canvas();
-        var text = Ui.Box("label", canvas.transform, x, y, w, h).gameObject.AddComponent<Starburn.Engine.Text>();
+        var text = UiTree.Box("label", canvas.transform, x, y, w, h).gameObject.AddComponent<Starburn.Engine.Text>();
         text.font = Ui.Font;
         text.fontSize = size;
         text.text = s;
@@ -152,14 +152,14 @@ public sealed class TextTests : IDisposable
     public void EveryCharacterOfTheShippedTablesHasAGlyphInTheCommittedFont()
     {
         var wanted = new SortedSet<int>();
-        var tables = Path.Combine(Ui.Repo, "src", "Game", "Content", "Localization");
+        var tables = Path.Combine(Repository.Root, "src", "Game", "Content", "Localization");
         if (Directory.Exists(tables))
             foreach (var file in Directory.GetFiles(tables, "*.json"))
             {
                 using var doc = JsonDocument.Parse(File.ReadAllText(file));
                 Collect(doc.RootElement, wanted);
             }
-        foreach (var line in File.ReadAllLines(Path.Combine(Ui.Repo, "tools", "fonts", "extra-chars.txt")))
+        foreach (var line in File.ReadAllLines(Path.Combine(Repository.Root, "tools", "fonts", "extra-chars.txt")))
             if (!line.StartsWith('#')) AddRunes(line, wanted);
         for (int cp = 0x20; cp < 0x7F; cp++) wanted.Add(cp);
 

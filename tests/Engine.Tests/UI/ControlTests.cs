@@ -39,10 +39,10 @@ public sealed class ControlTests : IDisposable
     public void ClickNeedsPressAndReleaseOnTheSameButton(string gesture, int clicksA, int clicksB)
     {
         var canvas = Ui.Canvas();
-        var panel = Ui.Box("panel", canvas.transform, 0, 0, 720, 1280);
+        var panel = UiTree.Box("panel", canvas.transform, 0, 0, 720, 1280);
         var a = MakeButton(panel, "A", 100, 100);
         var b = MakeButton(panel, "B", 300, 100);
-        var label = Ui.Box("label", a.transform, 10, 10, 80, 30).gameObject.AddComponent<Starburn.Engine.Text>();
+        var label = UiTree.Box("label", a.transform, 10, 10, 80, 30).gameObject.AddComponent<Starburn.Engine.Text>();
         label.font = Ui.Font;
         int countA = 0, countB = 0;
         a.onClick.AddListener(() => countA++);
@@ -159,7 +159,7 @@ public sealed class ControlTests : IDisposable
         Assert.Throws<ArgumentException>(() => button.onClick.AddPersistentListener(() => runtime++));
 
         var canvas = Ui.Canvas();
-        var page = Ui.Box("page", canvas.transform, 0, 0, 720, 1280);
+        var page = UiTree.Box("page", canvas.transform, 0, 0, 720, 1280);
         var clone = EngineObject.Instantiate(template, page);
         Ui.Tap(_t, new Vector2(50, 50));
 

@@ -9,7 +9,7 @@ public sealed class FitterAndTweenTests : IDisposable
     public void FitterGivesATextItsPreferredWidthEachFrame()
     {
         var canvas = Ui.Canvas();
-        var rt = Ui.Box("name", canvas.transform, 0, 0, 50, 40);
+        var rt = UiTree.Box("name", canvas.transform, 0, 0, 50, 40);
         var text = rt.gameObject.AddComponent<Starburn.Engine.Text>();
         text.font = Ui.Font;
         text.fontSize = 30;
@@ -28,7 +28,7 @@ public sealed class FitterAndTweenTests : IDisposable
     public void AnchoredXTweenRunsOnRealTimeAndKeepsY()
     {
         var canvas = Ui.Canvas();
-        var moon = Ui.Box("moon", canvas.transform, -250, 7, 10, 10);
+        var moon = UiTree.Box("moon", canvas.transform, -250, 7, 10, 10);
         Time.timeScale = 0f;
         UITween.AnchorPosX(moon, 250, 1f);
         _t.Step(1f / 16f, 8);

@@ -88,7 +88,7 @@ public sealed class ImageDrawingTests : IDisposable
     public void PlainRectangleOnlyWhereItsColourShows_GroupAlphaMultipliesDown()
     {
         var canvas = Ui.Canvas();
-        var panel = Ui.Box("panel", canvas.transform, 0, 0, 300, 300);
+        var panel = UiTree.Box("panel", canvas.transform, 0, 0, 300, 300);
         var group = panel.gameObject.AddComponent<CanvasGroup>();
         var inner = panel.gameObject.AddComponent<CanvasGroup>();
         var hitArea = Ui.Image("area", panel, 0, 0, 100, 100);

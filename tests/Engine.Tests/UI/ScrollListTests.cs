@@ -12,7 +12,7 @@ public sealed class ScrollListTests : IDisposable
         var viewport = Ui.Image("viewport", canvas.transform, 100, 100, 400, 300);
         viewport.color = Color.clear;
         var list = viewport.gameObject.AddComponent<ScrollList>();
-        var content = Ui.Box("content", viewport.transform, 0, 0, 400, 0);
+        var content = UiTree.Box("content", viewport.transform, 0, 0, 400, 0);
         content.anchorMin = new Vector2(0, 1);
         content.anchorMax = new Vector2(1, 1);
         content.pivot = new Vector2(0.5f, 1);
