@@ -17,7 +17,7 @@ public class LogTests
     }
 
     [Theory, StoreData(StoreKind.Sqlite), StoreData(StoreKind.Postgres)]
-    public async Task No_log_line_holds_a_password_token_or_hash(StoreKind store)
+    public async Task NoLogLine_HoldsAPasswordTokenOrHash(StoreKind store)
     {
         var log = new Recorder();
         await using (var b = await TestBackend.StartAsync(store, new Dictionary<string, string?> { ["Logging:LogLevel:Default"] = "Trace" }, log))

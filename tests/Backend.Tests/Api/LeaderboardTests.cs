@@ -5,7 +5,7 @@ namespace Starburn.Backend.Tests.Api;
 public class LeaderboardTests
 {
     [Theory, StoreData(StoreKind.Sqlite), StoreData(StoreKind.Postgres)]
-    public async Task A_score_is_kept_only_when_it_beats_the_best(StoreKind store)
+    public async Task AScore_IsKeptOnlyWhenItBeatsTheBest(StoreKind store)
     {
         await using var b = await TestBackend.StartAsync(store);
         var (token, _) = await b.DeviceAsync("dev");
@@ -24,7 +24,7 @@ public class LeaderboardTests
     }
 
     [Theory, StoreData(StoreKind.Sqlite), StoreData(StoreKind.Postgres)]
-    public async Task Concurrent_submissions_keep_each_players_highest_and_the_ranks_consistent(StoreKind store)
+    public async Task ConcurrentSubmissions_KeepEachPlayersHighest_AndTheRanksConsistent(StoreKind store)
     {
         await using var b = await TestBackend.StartAsync(store);
         var players = new List<string>();
@@ -52,7 +52,7 @@ public class LeaderboardTests
     ];
 
     [Theory, StoreData(StoreKind.Sqlite, nameof(ScoreSets)), StoreData(StoreKind.Postgres, nameof(ScoreSets))]
-    public async Task Ranks_order_higher_first_and_ties_by_who_reached_it_first(StoreKind store, int[] scores)
+    public async Task Ranks_OrderHigherFirst_AndTiesByWhoReachedItFirst(StoreKind store, int[] scores)
     {
         await using var b = await TestBackend.StartAsync(store);
         var tokens = new List<(string Token, string Id, int Score)>();
@@ -72,7 +72,7 @@ public class LeaderboardTests
     }
 
     [Theory, StoreData(StoreKind.Sqlite), StoreData(StoreKind.Postgres)]
-    public async Task The_top_list_is_in_board_order_with_the_count_clamped(StoreKind store)
+    public async Task TheTopList_IsInBoardOrder_WithTheCountClamped(StoreKind store)
     {
         await using var b = await TestBackend.StartAsync(store);
         string token = "";
@@ -90,7 +90,7 @@ public class LeaderboardTests
     }
 
     [Theory, StoreData(StoreKind.Sqlite), StoreData(StoreKind.Postgres)]
-    public async Task A_player_without_an_entry_has_no_own_rank(StoreKind store)
+    public async Task APlayerWithoutAnEntry_HasNoOwnRank(StoreKind store)
     {
         await using var b = await TestBackend.StartAsync(store);
         var (other, _) = await b.DeviceAsync("other");

@@ -41,7 +41,7 @@ public class RefusedInputTests
     ];
 
     [Theory, StoreData(StoreKind.Sqlite, nameof(Cases)), StoreData(StoreKind.Postgres, nameof(Cases))]
-    public async Task A_refused_request_answers_its_error_and_changes_nothing(StoreKind store, string name, string method, string path,
+    public async Task ARefusedRequest_AnswersItsError_AndChangesNothing(StoreKind store, string name, string method, string path,
         string? body, string? session, int status, string field)
     {
         await using var b = await TestBackend.StartAsync(store);
@@ -65,7 +65,7 @@ public class RefusedInputTests
     ];
 
     [Theory, StoreData(StoreKind.Sqlite, nameof(LiteralNames)), StoreData(StoreKind.Postgres, nameof(LiteralNames))]
-    public async Task Sql_metacharacters_in_names_are_stored_literally(StoreKind store, string name)
+    public async Task SqlMetacharactersInNames_AreStoredLiterally(StoreKind store, string name)
     {
         await using var b = await TestBackend.StartAsync(store);
         var reg = await b.PostAsync("/v1/auth/register", new { userName = name, password = name, displayName = name });

@@ -5,7 +5,7 @@ namespace Starburn.Backend.Tests.Auth;
 public class AccountTests
 {
     [Theory, StoreData(StoreKind.Sqlite), StoreData(StoreKind.Postgres)]
-    public async Task Register_then_login_and_a_wrong_password_is_refused(StoreKind store)
+    public async Task RegisterThenLogin_AndAWrongPasswordIsRefused(StoreKind store)
     {
         await using var b = await TestBackend.StartAsync(store);
         var reg = await b.PostAsync("/v1/auth/register", new { userName = "Test User 1", password = "correct horse", displayName = "Anna" });
@@ -37,7 +37,7 @@ public class AccountTests
     }
 
     [Theory, StoreData(StoreKind.Sqlite), StoreData(StoreKind.Postgres)]
-    public async Task A_device_gets_one_anonymous_player_and_each_contact_a_working_session(StoreKind store)
+    public async Task ADevice_GetsOneAnonymousPlayer_AndEachContactAWorkingSession(StoreKind store)
     {
         await using var b = await TestBackend.StartAsync(store);
         var first = await b.PostAsync("/v1/auth/device", new { deviceId = "device-A" });

@@ -5,7 +5,7 @@ namespace Starburn.Backend.Tests.Auth;
 public class RateLimitTests
 {
     [Theory, StoreData(StoreKind.Sqlite), StoreData(StoreKind.Postgres)]
-    public async Task Failed_logins_lock_the_user_name_for_the_window_even_with_the_right_password(StoreKind store)
+    public async Task FailedLogins_LockTheUserNameForTheWindow_EvenWithTheRightPassword(StoreKind store)
     {
         await using var b = await TestBackend.StartAsync(store, new Dictionary<string, string?> { ["RateLimit:FailedLoginsPerUser"] = "3" });
         await b.PostAsync("/v1/auth/register", new { userName = "target", password = "right", displayName = "T" });
@@ -20,7 +20,7 @@ public class RateLimitTests
     }
 
     [Theory, StoreData(StoreKind.Sqlite), StoreData(StoreKind.Postgres)]
-    public async Task One_address_gets_a_bounded_number_of_login_and_registration_attempts(StoreKind store)
+    public async Task OneAddress_GetsABoundedNumberOfLoginAndRegistrationAttempts(StoreKind store)
     {
         await using var b = await TestBackend.StartAsync(store, new Dictionary<string, string?> { ["RateLimit:LoginAttemptsPerAddress"] = "4" });
         await b.PostAsync("/v1/auth/register", new { userName = "u", password = "p", displayName = "U" });

@@ -8,7 +8,7 @@ public class SocialTests
         new { accessToken = token, doNotLinkToCurrentPlayer = doNotLink, errorOnSwitch, switchIfPossible = false, syncDisplayName };
 
     [Theory, StoreData(StoreKind.Sqlite), StoreData(StoreKind.Postgres)]
-    public async Task The_social_board_holds_the_player_and_the_friends_of_the_verified_token(StoreKind store)
+    public async Task TheSocialBoard_HoldsThePlayerAndTheFriendsOfTheVerifiedToken(StoreKind store)
     {
         await using var b = await TestBackend.StartAsync(store);
         async Task<string> Connect(string sub, string name, string[] friends, int score)
@@ -35,7 +35,7 @@ public class SocialTests
     }
 
     [Theory, StoreData(StoreKind.Sqlite), StoreData(StoreKind.Postgres)]
-    public async Task Connect_links_to_the_current_player_or_switches_to_the_identitys_holder(StoreKind store)
+    public async Task Connect_LinksToTheCurrentPlayer_OrSwitchesToTheIdentitysHolder(StoreKind store)
     {
         await using var b = await TestBackend.StartAsync(store);
         var (device, deviceId) = await b.DeviceAsync("phone");

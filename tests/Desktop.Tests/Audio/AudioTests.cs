@@ -19,7 +19,7 @@ public sealed class AudioTests
     }
 
     [WindowFact]
-    public void WithoutASoundCardTheGameRunsSilentlyAfterOneWarning()
+    public void WithoutASoundCard_TheGameRunsSilently_AfterOneWarning()
     {
         var device = _window.Run(host =>
         {
@@ -55,7 +55,7 @@ public sealed class AudioTests
     }
 
     [WindowFact]
-    public void WithoutASoundCardTheGamesTerminalHoldsItsOneWarningAndNoneOfTheSoundLibrarys()
+    public void WithoutASoundCard_TheGamesTerminalHoldsItsOneWarning_AndNoneOfTheSoundLibrarys()
     {
         // Only a machine without a sound output has anything to say here.
         if (_window.Run(host => host.Loop.GetModule<AudioModule>().Device) is RaylibAudioDevice) return;
@@ -109,7 +109,7 @@ public sealed class AudioTests
         : Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
 
     [Fact]
-    public void WhatNativeCodeWritesToStandardErrorMeanwhileIsCaughtLineByLine()
+    public void WhatNativeCodeWritesToStandardErrorMeanwhile_IsCaughtLineByLine()
     {
         if (!OperatingSystem.IsLinux()) return;
         var capture = NativeErrorCapture.Start();
@@ -128,7 +128,7 @@ public sealed class AudioTests
     private static extern nint write(int fd, byte[] buffer, nint count);
 
     [AudioDeviceFact]
-    public void VoicesOfOneClipAreSeparateAndPauseResumeAndStopOneByOne()
+    public void VoicesOfOneClip_AreSeparate_AndPauseResumeAndStopOneByOne()
     {
         // Only what does not hang on how far playback has got: a null output may play faster than real time.
         var seen = _window.Run(host =>
@@ -195,6 +195,6 @@ public sealed class AudioTests
     [InlineData(-3f, -32767)]
     [InlineData(float.NaN, 0)]
     [InlineData(float.PositiveInfinity, 32767)]
-    public void SamplesBecomeSixteenBitsClippedAtFullScale(float sample, short expected) =>
+    public void Samples_BecomeSixteenBits_ClippedAtFullScale(float sample, short expected) =>
         Assert.Equal(expected, RaylibAudioDevice.ToPcm16(sample));
 }

@@ -25,7 +25,7 @@ public sealed class PointerFeedTests
 
     [Theory]
     [MemberData(nameof(Frames))]
-    public void HandsOnOneButtonChangeAFrameInOrderAtEachEventsPosition(string frames, string expected)
+    public void HandsOnOneButtonChangeAFrame_InOrder_AtEachEventsPosition(string frames, string expected)
     {
         var feed = new PointerFeed();
         var polledAt = new Vector2(-1f, -1f);

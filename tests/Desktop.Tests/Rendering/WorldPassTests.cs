@@ -120,7 +120,7 @@ public sealed class WorldPassTests
     [InlineData(-1, true, true)]
     [InlineData(1 << 3, true, false)] // sees only layer 3
     [InlineData(0, false, false)]     // sees nothing, but as the only camera still clears
-    public void ACameraDrawsOnlyTheLayersOfItsCullingMask(int mask, bool layer3Drawn, bool layer4Drawn)
+    public void ACamera_DrawsOnlyTheLayersOfItsCullingMask(int mask, bool layer3Drawn, bool layer4Drawn)
     {
         var screen = _window.Run(host =>
         {
@@ -137,7 +137,7 @@ public sealed class WorldPassTests
     }
 
     [WindowFact]
-    public void SpritesAppearUprightWhereTheCameraSeesThemOverItsClearColour()
+    public void Sprites_AppearUprightWhereTheCameraSeesThem_OverItsClearColour()
     {
         var screen = _window.Run(host =>
         {
@@ -178,7 +178,7 @@ public sealed class WorldPassTests
     }
 
     [WindowFact]
-    public void SpritesAndParticlesStackBySortingOrderWithSpritesFirstOnATie()
+    public void SpritesAndParticles_StackBySortingOrder_WithSpritesFirstOnATie()
     {
         var screen = _window.Run(host =>
         {
@@ -203,7 +203,7 @@ public sealed class WorldPassTests
     }
 
     [WindowFact]
-    public void AdditiveParticlesBrightenWhatIsBehindThem()
+    public void AdditiveParticles_BrightenWhatIsBehindThem()
     {
         var screen = _window.Run(host =>
         {
@@ -229,7 +229,7 @@ public sealed class WorldPassTests
     }
 
     [WindowFact]
-    public void MovingTheCameraOneUnitMovesTheWorldAHundredPixels()
+    public void MovingTheCameraOneUnit_MovesTheWorldAHundredPixels()
     {
         var (before, after, shifted) = _window.Run(host =>
         {

@@ -36,7 +36,7 @@ public sealed class TextTests : IDisposable
     [InlineData("Resume", 75)]
     [InlineData("0123456789", 14)]
     [InlineData("，。！？（）", 40)]
-    public void PreferredWidthIsTheSumOfTheFontsAdvances(string s, int size)
+    public void PreferredWidth_IsTheSumOfTheFontsAdvances(string s, int size)
     {
         var text = Label(s, size, 0, 0, 10, 10);
         float expected = SumOfAdvances(Ui.Font, s, size);
@@ -47,7 +47,7 @@ public sealed class TextTests : IDisposable
     }
 
     [Fact]
-    public void KerningIsPartOfTheWidth()
+    public void Kerning_IsPartOfTheWidth()
     {
         var font = Ui.Font;
         Assert.True(font.GetKerning('A', 'V', 40) < 0f);
@@ -58,7 +58,7 @@ public sealed class TextTests : IDisposable
     [InlineData(TextAnchor.UpperLeft)]
     [InlineData(TextAnchor.MiddleCenter)]
     [InlineData(TextAnchor.LowerRight)]
-    public void DrawnGlyphsSitAtThePenPositionsOfTheMeasure(TextAnchor alignment)
+    public void DrawnGlyphs_SitAtThePenPositionsOfTheMeasure(TextAnchor alignment)
     {
         const string s = "To Wave";
         const int size = 40;
@@ -129,7 +129,7 @@ public sealed class TextTests : IDisposable
     }
 
     [Fact]
-    public void AtlasRasterisesEachGlyphOnceIntoItsPages()
+    public void Atlas_RasterisesEachGlyphOnceIntoItsPages()
     {
         var font = Font.Load(Ui.FontPath);
         var atlas = font.GetAtlas(48);
@@ -149,7 +149,7 @@ public sealed class TextTests : IDisposable
     }
 
     [Fact]
-    public void EveryCharacterOfTheShippedTablesHasAGlyphInTheCommittedFont()
+    public void EveryCharacterOfTheShippedTables_HasAGlyphInTheCommittedFont()
     {
         var wanted = new SortedSet<int>();
         var tables = Path.Combine(Repository.Root, "src", "Game", "Content", "Localization");

@@ -6,7 +6,7 @@ public sealed class FitterAndTweenTests : IDisposable
     public void Dispose() => _t.Dispose();
 
     [Fact]
-    public void FitterGivesATextItsPreferredWidthEachFrame()
+    public void Fitter_GivesATextItsPreferredWidthEachFrame()
     {
         var canvas = Ui.Canvas();
         var rt = UiTree.Box("name", canvas.transform, 0, 0, 50, 40);
@@ -25,7 +25,7 @@ public sealed class FitterAndTweenTests : IDisposable
     }
 
     [Fact]
-    public void AnchoredXTweenRunsOnRealTimeAndKeepsY()
+    public void AnchoredXTween_RunsOnRealTime_AndKeepsY()
     {
         var canvas = Ui.Canvas();
         var moon = UiTree.Box("moon", canvas.transform, -250, 7, 10, 10);
@@ -43,7 +43,7 @@ public sealed class FitterAndTweenTests : IDisposable
     }
 
     [Fact]
-    public void TheFirstCanvasMayAppearInsideAnotherModulesHook()
+    public void TheFirstCanvas_MayAppearInsideAnotherModulesHook()
     {
         // A tween completion runs inside the tween module's hook; the canvas it shows creates the UI module.
         var holder = new GameObject("holder");

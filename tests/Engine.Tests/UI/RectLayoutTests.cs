@@ -20,7 +20,7 @@ public sealed class RectLayoutTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Layouts))]
-    public void AnchorsPivotAndSizeDeltaPlaceTheRect(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchored, Vector2 sizeDelta, Rect expected)
+    public void AnchorsPivotAndSizeDelta_PlaceTheRect(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchored, Vector2 sizeDelta, Rect expected)
     {
         var canvas = Ui.Canvas();
         var parent = UiTree.Box("parent", canvas.transform, 100, 300, 400, 200);
@@ -72,7 +72,7 @@ public sealed class RectLayoutTests : IDisposable
     }
 
     [Fact]
-    public void SetSizeWithCurrentAnchorsKeepsTheAnchors()
+    public void SetSizeWithCurrentAnchors_KeepsTheAnchors()
     {
         var canvas = Ui.Canvas();
         var parent = UiTree.Box("parent", canvas.transform, 0, 0, 200, 100);
@@ -91,7 +91,7 @@ public sealed class RectLayoutTests : IDisposable
     }
 
     [Fact]
-    public void ScaleAndRotationTurnAboutThePivot()
+    public void ScaleAndRotation_TurnAboutThePivot()
     {
         var canvas = Ui.Canvas();
         var go = new GameObject("box", typeof(RectTransform));
@@ -115,7 +115,7 @@ public sealed class RectLayoutTests : IDisposable
     }
 
     [Fact]
-    public void InstantiateUnderAParentKeepsTheTemplatesPlacementRelativeToIt()
+    public void InstantiateUnderAParent_KeepsTheTemplatesPlacementRelativeToIt()
     {
         var canvas = Ui.Canvas();
         var page = UiTree.Box("page", canvas.transform, 100, 100, 300, 300);

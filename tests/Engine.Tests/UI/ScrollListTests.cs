@@ -27,7 +27,7 @@ public sealed class ScrollListTests : IDisposable
     }
 
     [Fact]
-    public void ChildrenStackFromTheTopAndTheContentTakesTheirHeight()
+    public void Children_StackFromTheTop_AndTheContentTakesTheirHeight()
     {
         var (list, content, rows) = Make(5);
         Assert.Equal(540f, content.rect.height);
@@ -43,7 +43,7 @@ public sealed class ScrollListTests : IDisposable
     }
 
     [Fact]
-    public void ARowAddedKeepingItsWorldPlacementIsStackedAndCentred()
+    public void ARowAddedKeepingItsWorldPlacement_IsStackedAndCentred()
     {
         var (_, content, _) = Make(1);
         var template = GameObject.CreateTemplate("Row", typeof(RectTransform), typeof(Image));
@@ -60,7 +60,7 @@ public sealed class ScrollListTests : IDisposable
     [InlineData(-1f, 40f)]
     [InlineData(-100f, 240f)]   // clamped at the bottom: 540 - 300
     [InlineData(3f, 0f)]        // clamped at the top
-    public void WheelScrollsAndClamps(float wheel, float offset)
+    public void Wheel_ScrollsAndClamps(float wheel, float offset)
     {
         var (list, _, _) = Make(5);
         _t.Loop.Pointer.Move(new Vector2(300, 250));
@@ -70,7 +70,7 @@ public sealed class ScrollListTests : IDisposable
     }
 
     [Fact]
-    public void ShortContentStaysAtTheTop()
+    public void ShortContent_StaysAtTheTop()
     {
         var (list, content, _) = Make(2);
         list.ScrollBy(150);
@@ -104,7 +104,7 @@ public sealed class ScrollListTests : IDisposable
     }
 
     [Fact]
-    public void RowsScrolledOutOfTheViewportAreNotHit()
+    public void RowsScrolledOutOfTheViewport_AreNotHit()
     {
         var (list, _, rows) = Make(5);
         var row0 = (RectTransform)rows[0].transform;

@@ -16,6 +16,6 @@ public sealed class BackendFailureTests
     [InlineData("{\"connection\":\"refused\",\"openId\":\"does not match the token\"}", false)]
     [InlineData("{}", false)]
     [InlineData("not json", false)]
-    public void OnlyTheClientsOwnErrorsMeanTheServiceWasNotReached(string errors, bool unreachable) =>
+    public void OnlyTheClientsOwnErrors_MeanTheServiceWasNotReached(string errors, bool unreachable) =>
         Assert.Equal(unreachable, BackendFailure.IsUnreachable(new BackendResponse(null, errors)));
 }

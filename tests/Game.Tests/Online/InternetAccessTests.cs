@@ -38,7 +38,7 @@ public sealed class InternetAccessTests : IDisposable
     [Theory]
     [InlineData(0)]
     [InlineData(-2)]
-    public void NoAttemptsSendNothingAndReportAtOnce(int attempts)
+    public void NoAttempts_SendNothing_AndReportAtOnce(int attempts)
     {
         Build(GameState.MainMenu);
         InternetAccessController.Instance.CheckInternetAccessState(_page.Address, attempts);
@@ -48,7 +48,7 @@ public sealed class InternetAccessTests : IDisposable
     }
 
     [Fact]
-    public void ThreeFailedAttemptsEachWaitASecondOfRealTimeThenOpenThePanel()
+    public void ThreeFailedAttempts_EachWaitASecondOfRealTime_ThenOpenThePanel()
     {
         Build(GameState.GameOver);
         _page.Status = 500;
@@ -68,7 +68,7 @@ public sealed class InternetAccessTests : IDisposable
     }
 
     [Fact]
-    public void ASuccessAtTheSecondAttemptLogsInternetAvailable()
+    public void ASuccessAtTheSecondAttempt_LogsInternetAvailable()
     {
         Build(GameState.MainMenu);
         _page.Status = 503;
@@ -86,7 +86,7 @@ public sealed class InternetAccessTests : IDisposable
     [InlineData(GameState.MainMenu, true)]
     [InlineData(GameState.ReviveMenu, true)]
     [InlineData(GameState.GameOver, true)]
-    public void AFailureOpensThePanelOnlyOutsideARun(GameState state, bool panel)
+    public void AFailure_OpensThePanelOnlyOutsideARun(GameState state, bool panel)
     {
         Build(state);
         // a closed port: refused at once
@@ -96,7 +96,7 @@ public sealed class InternetAccessTests : IDisposable
     }
 
     [Fact]
-    public void TheConnectivityCheckReportsEveryResultAndARestartTakesTheNewAddress()
+    public void TheConnectivityCheck_ReportsEveryResult_AndARestartTakesTheNewAddress()
     {
         Build(GameState.MainMenu);
         var results = new List<bool>();

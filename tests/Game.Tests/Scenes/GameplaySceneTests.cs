@@ -35,7 +35,7 @@ public sealed class GameplaySceneTests : IDisposable
     public void Dispose() => _t.Dispose();
 
     [Fact]
-    public void TheCameraLooksAtTheOriginOverTheStarField()
+    public void TheCamera_LooksAtTheOrigin_OverTheStarField()
     {
         Assert.Same(_camera.Camera, Camera.main);
         Assert.Equal(6.4f, _camera.Camera.orthographicSize);

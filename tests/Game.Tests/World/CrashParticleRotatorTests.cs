@@ -15,7 +15,7 @@ public sealed class CrashParticleRotatorTests : IDisposable
     [InlineData(-1f, 0f, 180f)]   // y = 0 keeps the angle positive
     [InlineData(0f, -2f, -90f)]
     [InlineData(0f, 0f, 0f)]      // at the origin: a fixed orientation, not NaN
-    public void TheBurstSpraysBackTowardItsParentsOrigin(float x, float y, float theta)
+    public void TheBurst_SpraysBackTowardItsParentsOrigin(float x, float y, float theta)
     {
         var parent = new GameObject("Field");
         parent.transform.position = new Vector3(5f, -3f, 0f);

@@ -33,7 +33,7 @@ public sealed class ObjectPullerTests : IDisposable
     [InlineData(0.9f, 1f, 1f, 0f)]    // a tenth of a unit away: the same size
     [InlineData(0.4f, 1.8f, 0.6f, -0.8f)]
     [InlineData(0f, 1f, 0.7071f, 0f, 1f)] // one unit apart in z as well: the normalisation is 3D
-    public void ABodyInsideTheCircleIsPulledWithAForceOfFixedSize(float x, float y, float dirX, float dirY, float z = 0f)
+    public void ABodyInsideTheCircle_IsPulledWithAForceOfFixedSize(float x, float y, float dirX, float dirY, float z = 0f)
     {
         var body = Body(new Vector3(x, y, z));
         _t.Step(Step);
@@ -44,7 +44,7 @@ public sealed class ObjectPullerTests : IDisposable
     }
 
     [Fact]
-    public void OtherLayersAndABodyOnTheCentreAreNotPulled()
+    public void OtherLayersAndABodyOnTheCentre_AreNotPulled()
     {
         var other = Body(new Vector3(0f, 1f, 0f), layer: 0);
         var centred = Body(new Vector3(1f, 1f, 0f));
