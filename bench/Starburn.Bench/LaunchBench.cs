@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Starburn.Testing;
 
 namespace Starburn.Bench;
 
@@ -25,7 +26,7 @@ internal static partial class LaunchBench
             output.WriteLine("launch times: skipped, no display (DISPLAY is empty); run under xvfb-run -a");
             return 0;
         }
-        string repo = FindRepo();
+        string repo = Repository.Root;
         string project = Path.Combine(repo, "src", "Desktop");
         output.WriteLine($"launch times ({rounds} launches each, median; ms from the process start)");
         foreach (var config in new[] { "Debug", "Release" })
@@ -105,12 +106,5 @@ internal static partial class LaunchBench
         }
         log = stdout + stderr.Result;
         return process.ExitCode == 0;
-    }
-
-    private static string FindRepo()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Starburn.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("the repository (Starburn.slnx) was not found above the benchmark");
     }
 }

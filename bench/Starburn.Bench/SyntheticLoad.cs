@@ -1,5 +1,6 @@
 using Starburn.Engine;
 using Starburn.Game.Content;
+using Starburn.Testing;
 
 namespace Starburn.Bench;
 
@@ -147,7 +148,7 @@ internal static class SyntheticLoad
         var canvasGo = new GameObject("Bench Canvas", typeof(RectTransform));
         canvasGo.AddComponent<Starburn.Engine.Canvas>().sortingOrder = 10;
         var root = canvasGo.transform;
-        var groupGo = Box("Bench Group", root, 0f, 0f, EngineLoop.VirtualWidth, EngineLoop.VirtualHeight);
+        var groupGo = UiTree.Box("Bench Group", root, 0f, 0f, EngineLoop.VirtualWidth, EngineLoop.VirtualHeight);
         var group = groupGo.gameObject.AddComponent<CanvasGroup>();
 
         string[] sprites = [ArtNames.Panel, ArtNames.Button, ArtNames.GaugeRingBack, ArtNames.PauseIcon, ArtNames.FireIcon];
@@ -155,7 +156,7 @@ internal static class SyntheticLoad
         for (int i = 0; i < Images; i++)
         {
             float x = 20f + 140f * (i % 5), y = 60f + 150f * (i / 5);
-            var image = Box($"Bench Image {i}", i < 10 ? groupGo : root, x, y, 120f, 120f).gameObject.AddComponent<Image>();
+            var image = UiTree.Box($"Bench Image {i}", i < 10 ? groupGo : root, x, y, 120f, 120f).gameObject.AddComponent<Image>();
             image.sprite = art.Get(sprites[i % sprites.Length]);
             image.color = new Color(1f, 1f, 1f, 0.85f);
             if (i == 7)
@@ -173,7 +174,7 @@ internal static class SyntheticLoad
         for (int i = 0; i < Texts; i++)
         {
             float x = 20f + 350f * (i % 2), y = 700f + 55f * (i / 2);
-            var text = Box($"Bench Text {i}", i % 3 == 0 ? groupGo : root, x, y, 330f, 50f).gameObject.AddComponent<Text>();
+            var text = UiTree.Box($"Bench Text {i}", i % 3 == 0 ? groupGo : root, x, y, 330f, 50f).gameObject.AddComponent<Text>();
             text.font = font;
             text.fontSize = 24 + 4 * (i % 4);
             text.text = words[i % words.Length];
@@ -188,18 +189,5 @@ internal static class SyntheticLoad
         var counts = new string[100];
         for (int i = 0; i < counts.Length; i++) counts[i] = $"Score {i * 37}";
         driver.CounterTexts = counts;
-    }
-
-    /// <summary>An element anchored at its parent's bottom-left, so the anchored position is its bottom-left corner.</summary>
-    private static Transform Box(string name, Transform parent, float x, float y, float w, float h)
-    {
-        var go = new GameObject(name, typeof(RectTransform));
-        var rt = (RectTransform)go.transform;
-        rt.SetParent(parent, false);
-        rt.anchorMin = rt.anchorMax = Vector2.Zero;
-        rt.pivot = Vector2.Zero;
-        rt.anchoredPosition = new Vector2(x, y);
-        rt.sizeDelta = new Vector2(w, h);
-        return rt;
     }
 }

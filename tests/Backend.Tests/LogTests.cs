@@ -3,7 +3,7 @@ namespace Starburn.Backend.Tests;
 public class LogTests
 {
     [Theory, StoreData(StoreKind.Sqlite), StoreData(StoreKind.Postgres)]
-    public async Task No_log_line_holds_a_password_token_or_hash(StoreKind store)
+    public async Task NoLogLine_HoldsAPasswordTokenOrHash(StoreKind store)
     {
         var log = new LogRecorder();
         await using (var b = await TestBackend.StartAsync(store, new Dictionary<string, string?> { ["Logging:LogLevel:Default"] = "Trace" }, log))

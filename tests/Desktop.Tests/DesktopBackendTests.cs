@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using Starburn.Platform.Backend;
 
 namespace Starburn.Desktop.Tests;
@@ -21,15 +19,6 @@ public sealed class DesktopBackendTests : IDisposable
         }
     }
 
-    private static Uri ClosedPort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return new Uri($"http://127.0.0.1:{port}/");
-    }
-
     private LogEventResponse Post(DesktopBackend backend)
     {
         LogEventResponse? answer = null;
@@ -44,7 +33,7 @@ public sealed class DesktopBackendTests : IDisposable
         var go = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var service = new Stopped();
         string? folder = null;
-        var address = ClosedPort();
+        var address = LoopbackPage.ClosedPort();
         var backend = DesktopBackend.Start(_t.Loop, async (dataFolder, ct) =>
         {
             folder = dataFolder;
@@ -98,7 +87,7 @@ public sealed class DesktopBackendTests : IDisposable
     [InlineData("not an address", "backend unavailable")]
     public async Task WithTheSetting_TheGameTalksToThatAddress_AndStartsNothing(string setting, string? error)
     {
-        var closed = ClosedPort();
+        var closed = LoopbackPage.ClosedPort();
         Settings.SetString(DesktopBackend.UrlSetting, setting == "closed port" ? closed.ToString() : setting);
         bool started = false;
         var backend = DesktopBackend.Start(_t.Loop, (_, _) => { started = true; throw new InvalidOperationException(); });

@@ -83,7 +83,7 @@ public sealed class GameWindowTests
     private static bool InView(Rect r) => r.xMin >= 0f && r.yMin >= 0f && r.xMax <= EngineLoop.VirtualWidth && r.yMax <= EngineLoop.VirtualHeight;
 
     [WindowFact]
-    public void TheStartPageReadsAndAClickOnStartBeginsARunOnTheGamePage()
+    public void TheStartPage_Reads_AndAClickOnStartBeginsARunOnTheGamePage()
     {
         _window.Run(host =>
         {
@@ -109,7 +109,7 @@ public sealed class GameWindowTests
     }
 
     [WindowFact]
-    public void AClickShorterThanAFrameOnStartIsAPressThenAReleaseThereAndBeginsARun()
+    public void AClickShorterThanAFrameOnStart_IsAPressThenAReleaseThere_AndBeginsARun()
     {
         _window.Run(host =>
         {
@@ -127,7 +127,7 @@ public sealed class GameWindowTests
     }
 
     [WindowFact]
-    public void AFrameMoreThanASecondLateInARunPausesItBehindThePauseMenuAndASlowFrameDoesNot()
+    public void AFrameMoreThanASecondLateInARun_PausesItBehindThePauseMenu_AndASlowFrameDoesNot()
     {
         _window.Run(host =>
         {
@@ -150,7 +150,7 @@ public sealed class GameWindowTests
     }
 
     [WindowFact]
-    public void InARunThePlayerAndThePlanetsAreDrawnAndAHeldMouseAboveFliesThePlayerUp()
+    public void InARun_ThePlayerAndThePlanetsAreDrawn_AndAHeldMouseAboveFliesThePlayerUp()
     {
         _window.Run(host =>
         {

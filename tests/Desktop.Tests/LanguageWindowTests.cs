@@ -1,7 +1,6 @@
 using Starburn.Game.Core;
 using Starburn.Game.Scenes;
 using Starburn.Game.UI;
-using Starburn.Tests.Shared;
 
 namespace Starburn.Desktop.Tests;
 

@@ -1,6 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
-using Starburn.Backend;
 using Starburn.Game.Core;
 using Starburn.Game.Online;
 using Starburn.Game.Scenes;
@@ -12,12 +9,8 @@ namespace Starburn.Desktop.Tests;
 
 /// <summary>The leaderboard page in the real window, over a real service on loopback seeded with twelve players.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class LeaderboardWindowTests : IAsyncLifetime
+public sealed class LeaderboardWindowTests : ServiceWindowTestBase
 {
-    private readonly WindowFixture _window;
-    private readonly string _serviceFolder = TempDataLoop.NewFolder("starburn-desktop-tests");
-    private BackendServer _server = null!;
-
     // Names of every kind the service takes: long ones scroll, markup is shown as it is.
     private static readonly string[] Players =
     [
@@ -27,22 +20,14 @@ public sealed class LeaderboardWindowTests : IAsyncLifetime
 
     private const string ChineseName = "李小龙";
 
-    public LeaderboardWindowTests(WindowFixture window) => _window = window;
+    public LeaderboardWindowTests(WindowFixture window) : base(window) { }
 
-    public async Task InitializeAsync()
+    public override async Task InitializeAsync()
     {
-        _server = await BackendServer.StartAsync(new BackendServerOptions { DataFolder = _serviceFolder });
+        await base.InitializeAsync();
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
         for (int i = 0; i < Players.Length; i++) await ServiceSeed.PostScoreAsync(_server.BaseAddress, $"seed-{i}", Players[i], 1200 - 100 * i);
     }
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        TempDataLoop.DeleteFolder(_serviceFolder);
-    }
-
-    private static Vector2 Centre(Component c) => ((RectTransform)c.transform).screenRect.center;
 
     private static Button Named(GameObject root, string name) => root.GetComponentsInChildren<Button>().Single(b => b.name == name);
 
@@ -51,16 +36,6 @@ public sealed class LeaderboardWindowTests : IAsyncLifetime
         var ui = UIManager.Instance;
         game.Click(Centre(Named(ui.Pages[UIPages.Start]!, "LeaderboardButton")));
         Assert.True(ui.Pages[UIPages.Leaderboard]!.activeSelf);
-    }
-
-    /// <summary>The address of a loopback port that nothing listens on.</summary>
-    private static Uri ClosedPort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return new Uri($"http://127.0.0.1:{port}/");
     }
 
     /// <summary>Runs frames until the condition holds, for answers that come in on the wall clock; at most 15 s of it.</summary>
@@ -208,7 +183,7 @@ public sealed class LeaderboardWindowTests : IAsyncLifetime
     {
         _window.Run(host =>
         {
-            using var client = new HttpBackendClient(ClosedPort(), new BackendClientOptions { DeviceId = "window-offline", Timeout = TimeSpan.FromSeconds(5) },
+            using var client = new HttpBackendClient(LoopbackPage.ClosedPort(), new BackendClientOptions { DeviceId = "window-offline", Timeout = TimeSpan.FromSeconds(5) },
                 host.Loop);
             var services = new GameServices { Backend = client, ReachabilityProbeAddress = LoopbackPage.Shared.Address };
             using var game = new RealGame(host, _window, seed: 13, services);

@@ -9,7 +9,7 @@ public sealed class LetterboxTests
     [InlineData(1000, 960, 0.75f, 230f, 0f, 540f, 960f)]   // wide: bars left and right
     [InlineData(540, 1200, 0.75f, 0f, 120f, 540f, 960f)]   // tall: bars above and below
     [InlineData(800, 800, 0.625f, 175f, 0f, 450f, 800f)]
-    public void FitsTheVirtualScreenCentred(int w, int h, float scale, float x, float y, float width, float height)
+    public void FitsTheVirtualScreen_Centred(int w, int h, float scale, float x, float y, float width, float height)
     {
         var box = Letterbox.Fit(w, h);
         Assert.False(box.IsEmpty);
@@ -39,7 +39,7 @@ public sealed class LetterboxTests
     [InlineData(540, 1200, 270f, 600f, 360f, 640f)]
     // beyond the window (a drag that left it) clamps too
     [InlineData(540, 960, -50f, 1000f, 0f, 0f)]
-    public void MapsWindowPointsToVirtualPixelsWithYUp(int w, int h, float wx, float wy, float vx, float vy)
+    public void MapsWindowPointsToVirtualPixels_WithYUp(int w, int h, float wx, float wy, float vx, float vy)
     {
         var v = Letterbox.Fit(w, h).WindowToVirtual(new Vector2(wx, wy));
         Assert.Equal(vx, v.X, 3);
@@ -50,7 +50,7 @@ public sealed class LetterboxTests
     [InlineData(0, 0)]
     [InlineData(0, 960)]
     [InlineData(540, -1)]
-    public void AWindowWithNoAreaIsEmptyAndMapsToTheCentre(int w, int h)
+    public void AWindowWithNoArea_IsEmpty_AndMapsToTheCentre(int w, int h)
     {
         var box = Letterbox.Fit(w, h);
         Assert.True(box.IsEmpty);

@@ -1,4 +1,3 @@
-using Starburn.Backend;
 using Starburn.Game.Core;
 using Starburn.Game.Online;
 using Starburn.Game.Scenes;
@@ -13,27 +12,23 @@ namespace Starburn.Desktop.Tests;
 /// screenshots of the dialogs and the panels, in both languages, are kept beside the test assembly.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class LoginWindowTests : IAsyncLifetime
+public sealed class LoginWindowTests : ServiceWindowTestBase
 {
-    private readonly WindowFixture _window;
-    private readonly string _serviceFolder = TempDataLoop.NewFolder("starburn-desktop-tests");
     private readonly string _keep = Path.Combine(AppContext.BaseDirectory, "screens");
     private readonly List<HttpBackendClient> _clients = new();
-    private BackendServer _server = null!;
 
-    public LoginWindowTests(WindowFixture window) => _window = window;
+    public LoginWindowTests(WindowFixture window) : base(window) { }
 
-    public async Task InitializeAsync()
+    public override async Task InitializeAsync()
     {
         Directory.CreateDirectory(_keep);
-        _server = await BackendServer.StartAsync(new BackendServerOptions { DataFolder = _serviceFolder });
+        await base.InitializeAsync();
     }
 
-    public async Task DisposeAsync()
+    public override async Task DisposeAsync()
     {
         foreach (var c in _clients) c.Dispose();
-        await _server.DisposeAsync();
-        TempDataLoop.DeleteFolder(_serviceFolder);
+        await base.DisposeAsync();
     }
 
     private static GameHostOptions Launch(string dataFolder, string lang, LogCapture log)
@@ -63,8 +58,6 @@ public sealed class LoginWindowTests : IAsyncLifetime
 
     private static T Named<T>(GameObject root, string name) where T : Component =>
         root.GetComponentsInChildren<T>().First(c => c.gameObject.name == name);
-
-    private static Vector2 Centre(Component c) => ((RectTransform)c.transform).screenRect.center;
 
     /// <summary>Runs frames until the condition holds, for answers that come in on the wall clock; at most 20 s of it.</summary>
     private static void WaitFor(RealGame game, Func<bool> condition, string what) =>

@@ -35,7 +35,7 @@ public sealed class WindowLifecycleTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Sequences))]
-    public void SendsPauseAndFocusOnlyOnChanges(string steps, string expected)
+    public void SendsPauseAndFocus_OnlyOnChanges(string steps, string expected)
     {
         foreach (var s in steps.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
@@ -61,7 +61,7 @@ public sealed class WindowLifecycleTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Gaps))]
-    public void AFrameMoreThanASecondLateInFrontIsATripToTheBackgroundAndBack(string steps, string expected)
+    public void AFrameMoreThanASecondLateInFront_IsATripToTheBackgroundAndBack(string steps, string expected)
     {
         foreach (var s in steps.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
@@ -73,7 +73,7 @@ public sealed class WindowLifecycleTests : IDisposable
     }
 
     [Fact]
-    public void ClosingPausesThenQuitsOnce()
+    public void Closing_PausesThenQuitsOnce()
     {
         _lifecycle.Closing();
         _lifecycle.Closing();
@@ -82,7 +82,7 @@ public sealed class WindowLifecycleTests : IDisposable
     }
 
     [Fact]
-    public void ClosingWhilePausedOnlyQuits()
+    public void ClosingWhilePaused_OnlyQuits()
     {
         _lifecycle.Update(focused: false, minimized: false);
         _recorder.Calls.Clear();

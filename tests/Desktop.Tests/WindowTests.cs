@@ -47,7 +47,7 @@ public sealed class WindowTests
     }
 
     [WindowFact]
-    public void OpensAtHalfScaleAndShowsTheClearColourOverTheWholeWindow()
+    public void OpensAtHalfScale_AndShowsTheClearColourOverTheWholeWindow()
     {
         var path = Path.Combine(_window.DataFolder, "clear.png");
         var (frames, updates, shot, saved) = _window.Run(host =>
@@ -74,7 +74,7 @@ public sealed class WindowTests
     }
 
     [WindowFact]
-    public void VirtualScreenHasYUpAndIsShownScaledByThreeQuarters()
+    public void VirtualScreen_HasYUp_AndIsShownScaledByThreeQuarters()
     {
         var (screen, window) = _window.Run(host =>
         {
@@ -102,7 +102,7 @@ public sealed class WindowTests
     }
 
     [WindowFact]
-    public void AResizedWindowGetsBlackBarsAndThePointerMapsThroughThem()
+    public void AResizedWindow_GetsBlackBars_AndThePointerMapsThroughThem()
     {
         var (window, box) = _window.Run(host =>
         {
@@ -124,7 +124,7 @@ public sealed class WindowTests
     }
 
     [WindowFact]
-    public void TheMousePositionReachesTheGameInVirtualPixels()
+    public void TheMousePosition_ReachesTheGameInVirtualPixels()
     {
         var seen = _window.Run(host =>
         {
@@ -145,7 +145,7 @@ public sealed class WindowTests
     }
 
     [WindowFact]
-    public void TexturesUploadOnceAndAgainWhenTheirPixelsChange()
+    public void Textures_UploadOnce_AndAgainWhenTheirPixelsChange()
     {
         var texture = new EngineTexture("checker", 2, 1) { Smooth = false };
         texture.SetPixel(0, 0, Red);

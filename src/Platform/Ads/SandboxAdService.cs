@@ -39,7 +39,7 @@ public sealed class SandboxAdService : IAdService
         settings ??= new SandboxAdSettings();
         _loop = loop ?? EngineLoop.RequireCurrent();
         Presenter = presenter;
-        Policy = policy ?? ScriptedAdPolicy.Always(VideoScript.Interactive);
+        Policy = policy ?? new InteractiveAdPolicy();
         _readyDelay = NonNegative(settings.ReadyDelaySeconds);
         _videoLength = NonNegative(settings.VideoSeconds);
         _supported = settings.Supported;

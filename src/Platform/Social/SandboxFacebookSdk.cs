@@ -35,7 +35,7 @@ public sealed class SandboxFacebookSdk : IFacebookSdk
         _settings = settings;
         _store = store;
         _clock = clock ?? TimeProvider.System;
-        _dialogs = new SandboxDialogs(_loop, presenter, policy ?? ScriptedSocialPolicy.Interactive());
+        _dialogs = new SandboxDialogs(_loop, presenter, policy ?? new InteractiveSocialPolicy());
         _statePath = Path.Combine(stateFolder ?? Path.Combine(_loop.App.PersistentDataPath, "Social"), StateFileName);
         Restore();
     }

@@ -33,7 +33,7 @@ public sealed class SandboxShareSdk : IShareSdk
         _loop = loop ?? EngineLoop.RequireCurrent();
         _settings = settings;
         _clock = clock ?? TimeProvider.System;
-        _dialogs = new SandboxDialogs(_loop, presenter, policy ?? ScriptedSocialPolicy.Interactive());
+        _dialogs = new SandboxDialogs(_loop, presenter, policy ?? new InteractiveSocialPolicy());
         _statePath = Path.Combine(stateFolder ?? Path.Combine(_loop.App.PersistentDataPath, "Social"), StateFileName);
         Restore();
     }

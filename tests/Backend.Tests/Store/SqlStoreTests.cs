@@ -5,7 +5,7 @@ public class SqlStoreTests
     static long Micros(DateTimeOffset t) => (t - DateTimeOffset.UnixEpoch).Ticks / 10;
 
     [Theory, StoreData(StoreKind.Sqlite), StoreData(StoreKind.Postgres)]
-    public async Task Every_way_of_making_a_player_stamps_it_with_the_services_clock(StoreKind store)
+    public async Task EveryWayOfMakingAPlayer_StampsItWithTheServicesClock(StoreKind store)
     {
         var start = new DateTimeOffset(2031, 5, 6, 7, 8, 9, TimeSpan.Zero).AddTicks(1230);
         var clock = new ManualClock(start);

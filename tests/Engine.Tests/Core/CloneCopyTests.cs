@@ -37,7 +37,7 @@ public sealed class CloneCopyTests : IDisposable
     public void Dispose() => _t.Dispose();
 
     [Fact]
-    public void CloneCopiesSettingsArraysAndListsAndRedirectsInnerReferences()
+    public void Clone_CopiesSettingsArraysAndLists_AndRedirectsInnerReferences()
     {
         var root = GameObject.CreateTemplate("Root");
         var child = GameObject.CreateTemplate("Child");
@@ -79,7 +79,7 @@ public sealed class CloneCopyTests : IDisposable
     }
 
     [Fact]
-    public void InstantiateInsideAWakeOfACopyReturnsTheRightObjects()
+    public void InstantiateInsideAWakeOfACopy_ReturnsTheRightObjects()
     {
         var inner = GameObject.CreateTemplate("Inner");
         inner.AddComponent<CopyHolder>().Own.Speed = 1f;

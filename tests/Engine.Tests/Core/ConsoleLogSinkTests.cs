@@ -7,7 +7,7 @@ public sealed class ConsoleLogSinkTests
     [InlineData(LogType.Warning, "error: [Warning] hello")]
     [InlineData(LogType.Error, "error: [Error] hello")]
     [InlineData(LogType.Debug, "")]
-    public void EachLevelGoesToItsStreamAndDebugDetailToNeither(LogType level, string expected)
+    public void EachLevel_GoesToItsStream_AndDebugDetailToNeither(LogType level, string expected)
     {
         var (oldOut, oldError) = (Console.Out, Console.Error);
         var (output, error) = (new StringWriter(), new StringWriter());

@@ -114,7 +114,7 @@ public sealed class LifecycleTests : IDisposable
     [InlineData("")]
     [InlineData(null)]
     [InlineData("Nowhere")]
-    public void LoadingAnUnknownSceneLogsAnErrorAndChangesNothing(string? name)
+    public void LoadingAnUnknownScene_LogsAnError_AndChangesNothing(string? name)
     {
         var go = new GameObject("stay");
         Assert.Null(SceneManager.LoadSceneAsync(name));
@@ -127,7 +127,7 @@ public sealed class LifecycleTests : IDisposable
     [InlineData(1f, 0.1f, 5)]   // 0.1 s of scaled time = five 0.02 s steps
     [InlineData(0f, 0.1f, 0)]   // time stopped: no steps
     [InlineData(1f, 0.01f, 0)]  // not enough time for one step yet
-    public void FixedStepsComeFromScaledTime(float scale, float dt, int expected)
+    public void FixedSteps_ComeFromScaledTime(float scale, float dt, int expected)
     {
         var go = new GameObject("a");
         go.AddComponent<Recorder>();

@@ -6,7 +6,7 @@ public sealed class ListenerListTests : IDisposable
     public void Dispose() => _t.Dispose();
 
     [Fact]
-    public void SnapshotOrderNestingAndAThrowingListener()
+    public void SnapshotOrderNesting_AndAThrowingListener()
     {
         var list = new ListenerList<int, int>();
         var heard = new List<string>();
@@ -27,7 +27,7 @@ public sealed class ListenerListTests : IDisposable
     }
 
     [Fact]
-    public void JoiningAndLeavingAllocateNothing()
+    public void JoiningAndLeaving_AllocateNothing()
     {
         var list = new ListenerList<int, int>();
         Action<int, int> handler = (_, _) => { };

@@ -16,7 +16,7 @@ public sealed class ObjectModelTests : IDisposable
     public void Dispose() => _t.Dispose();
 
     [Fact]
-    public void InstantiateDeepCopiesAndRedirectsInnerReferences()
+    public void Instantiate_DeepCopies_AndRedirectsInnerReferences()
     {
         var outside = new GameObject("outside");
         var template = GameObject.CreateTemplate("Planet");
@@ -43,7 +43,7 @@ public sealed class ObjectModelTests : IDisposable
     }
 
     [Fact]
-    public void DestroyWithDelayCountsScaledTime()
+    public void DestroyWithDelay_CountsScaledTime()
     {
         var go = new GameObject("a");
         EngineObject.Destroy(go, 0.5f);
@@ -56,7 +56,7 @@ public sealed class ObjectModelTests : IDisposable
     }
 
     [Fact]
-    public void FindSkipsInactiveAndPendingDestroy()
+    public void Find_SkipsInactiveAndPendingDestroy()
     {
         var a = new GameObject("a").AddComponent<Linker>();
         var b = new GameObject("b").AddComponent<Linker>();
@@ -67,7 +67,7 @@ public sealed class ObjectModelTests : IDisposable
     }
 
     [Fact]
-    public void WorldTransformFollowsParentRotationAndScale()
+    public void WorldTransform_FollowsParentRotationAndScale()
     {
         var p = new GameObject("p");
         p.transform.position = new Vector3(10, 0, 0);
@@ -85,7 +85,7 @@ public sealed class ObjectModelTests : IDisposable
     }
 
     [Fact]
-    public void MainThreadQueueNeverRunsInsideThePostAndSurvivesAThrow()
+    public void MainThreadQueue_NeverRunsInsideThePost_AndSurvivesAThrow()
     {
         var ran = new List<int>();
         _t.Loop.MainThread.Post(() => ran.Add(1));
@@ -100,7 +100,7 @@ public sealed class ObjectModelTests : IDisposable
     }
 
     [Fact]
-    public void SettingsPersistAcrossLoopsWithDefaultsForMissingKeys()
+    public void Settings_PersistAcrossLoops_WithDefaultsForMissingKeys()
     {
         Settings.SetString("language", "Localization_cn");
         Settings.SetInt("gameTutorial", 1);
@@ -120,11 +120,11 @@ public sealed class ObjectModelTests : IDisposable
     [InlineData("zh-Hant-HK", SystemLanguage.ChineseTraditional)]
     [InlineData("zh", SystemLanguage.Chinese)]
     [InlineData("en-US", SystemLanguage.English)]
-    public void SystemLanguageTellsChineseScriptsApart(string culture, SystemLanguage expected) =>
+    public void SystemLanguage_TellsChineseScriptsApart(string culture, SystemLanguage expected) =>
         Assert.Equal(expected, DeviceInfo.LanguageFromCulture(CultureInfo.GetCultureInfo(culture)));
 
     [Fact]
-    public void DeviceIdIsStableAndNotTheRawMachineId()
+    public void DeviceId_IsStable_AndNotTheRawMachineId()
     {
         var id = DeviceInfo.ComputeDeviceUniqueId();
         Assert.Equal(id, DeviceInfo.ComputeDeviceUniqueId());

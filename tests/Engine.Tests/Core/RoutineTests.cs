@@ -49,7 +49,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void RoutineObjectsAreNotStoppedByName()
+    public void RoutineObjects_AreNotStoppedByName()
     {
         var h = new GameObject("h").AddComponent<RoutineHost>();
         h.StartCoroutine(h.Ticker("b"));
@@ -62,7 +62,7 @@ public sealed class RoutineTests : IDisposable
     [InlineData(false, 0f, false)] // scaled wait stands still at time scale 0
     [InlineData(true, 0f, true)]   // real wait runs at time scale 0
     [InlineData(false, 1f, true)]
-    public void WaitsCountTheirOwnClock(bool real, float scale, bool finished)
+    public void Waits_CountTheirOwnClock(bool real, float scale, bool finished)
     {
         var h = new GameObject("h").AddComponent<RoutineHost>();
         Time.timeScale = scale;
@@ -72,7 +72,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void DeactivatingStopsRoutinesForGood()
+    public void Deactivating_StopsRoutinesForGood()
     {
         var h = new GameObject("h").AddComponent<RoutineHost>();
         h.StartCoroutine("Ticker", "c");
@@ -87,7 +87,7 @@ public sealed class RoutineTests : IDisposable
     [InlineData("destroyed", 0)]   // but never after its object is gone
     [InlineData("cancelled", 0)]
     [InlineData("none", 1)]
-    public void DelayedCallsCountScaledTime(string whatHappens, int rings)
+    public void DelayedCalls_CountScaledTime(string whatHappens, int rings)
     {
         var h = new GameObject("h").AddComponent<RoutineHost>();
         h.Invoke("Ring", 0.5f);
@@ -106,7 +106,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void ADelayedCallMayCancelAnotherDueInTheSameFrame()
+    public void ADelayedCall_MayCancelAnotherDueInTheSameFrame()
     {
         var a = new GameObject("a").AddComponent<RoutineHost>();
         var b = new GameObject("b").AddComponent<RoutineHost>();

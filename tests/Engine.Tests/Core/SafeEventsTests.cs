@@ -6,7 +6,7 @@ public sealed class SafeEventsTests : IDisposable
     public void Dispose() => _t.Dispose();
 
     [Fact]
-    public void RaisesInOrderPastAThrowingListenerWithoutAllocating()
+    public void RaisesInOrderPastAThrowingListener_WithoutAllocating()
     {
         var heard = new List<int>(4);
         Action<int>? handlers = null;

@@ -37,7 +37,7 @@ public sealed class SceneReadinessTests : IDisposable
     }
 
     [Fact]
-    public void ALoadAtOnceDoesNotWait()
+    public void ALoadAtOnce_DoesNotWait()
     {
         _t.Loop.LoadScene("Prepared");
         Assert.Equal(("Prepared", 1), (SceneManager.GetActiveScene().name, _builds));

@@ -43,7 +43,7 @@ public sealed class ParticleCollisionTests : IDisposable
     });
 
     [Fact]
-    public void ManyParticlesOnOneColliderGiveOneMessagePerColliderPerFrame()
+    public void ManyParticlesOnOneCollider_GiveOneMessagePerColliderPerFrame()
     {
         var ps = MakeSystem(lifetimeLoss: 0f);
         var recorder = ps.gameObject.AddComponent<CollisionRecorder>();

@@ -8,7 +8,7 @@ public sealed class ParticleLifetimeTests : IDisposable
     public void Dispose() => _t.Dispose();
 
     [Fact]
-    public void ColourAndSizeOverLifetimeScaleTheStartValuesByAge()
+    public void ColourAndSizeOverLifetime_ScaleTheStartValuesByAge()
     {
         var ps = ParticleTestKit.Make(p =>
         {
@@ -46,7 +46,7 @@ public sealed class ParticleLifetimeTests : IDisposable
     [InlineData(0.75f, 0f, 0.5f)]
     [InlineData(2f, 0f, 0f)]
     [InlineData(float.NaN, 1f, 0f)]
-    public void GradientHoldsItsEndsAndBlendsBetweenKeys(float t, float red, float green)
+    public void Gradient_HoldsItsEnds_AndBlendsBetweenKeys(float t, float red, float green)
     {
         // keys given out of order are sorted
         var g = new Gradient(new GradientKey(1f, Color.black), new GradientKey(0.25f, Color.red), new GradientKey(0.5f, Color.green));

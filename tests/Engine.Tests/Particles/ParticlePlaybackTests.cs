@@ -8,7 +8,7 @@ public sealed class ParticlePlaybackTests : IDisposable
     public void Dispose() => _t.Dispose();
 
     [Fact]
-    public void BurstsFireOncePerCycleAndRateEmitsItsExactCount()
+    public void Bursts_FireOncePerCycle_AndRateEmitsItsExactCount()
     {
         var ps = ParticleTestKit.Make(p =>
         {
@@ -109,7 +109,7 @@ public sealed class ParticlePlaybackTests : IDisposable
     }
 
     [Fact]
-    public void UnscaledSystemsRunAtTimeScaleZeroWhileScaledOnesFreeze()
+    public void UnscaledSystems_RunAtTimeScaleZero_WhileScaledOnesFreeze()
     {
         ParticleSystem Make(bool unscaled) => ParticleTestKit.Make(p =>
         {
@@ -174,7 +174,7 @@ public sealed class ParticlePlaybackTests : IDisposable
     }
 
     [Fact]
-    public void SetParticlesReplacesTheLiveSetWhichThenSimulates()
+    public void SetParticles_ReplacesTheLiveSet_WhichThenSimulates()
     {
         var ps = ParticleTestKit.Make(p => p.main.maxParticles = 2);
         var input = new[]

@@ -14,7 +14,7 @@ public sealed class ParticleShapeTests : IDisposable
     [InlineData(0f)]
     [InlineData(90f)]
     [InlineData(-135f)]
-    public void ConeEmitsAlongTheEmittersUpWithinItsHalfAngle(float emitterAngle)
+    public void Cone_EmitsAlongTheEmittersUpWithinItsHalfAngle(float emitterAngle)
     {
         var ps = ParticleTestKit.Make(p =>
         {
@@ -47,7 +47,7 @@ public sealed class ParticleShapeTests : IDisposable
     }
 
     [Fact]
-    public void CircleEmitsOutwardFromTheRimOrTheArea()
+    public void Circle_EmitsOutwardFromTheRimOrTheArea()
     {
         var rim = ParticleTestKit.Make(p =>
         {
@@ -103,7 +103,7 @@ public sealed class ParticleShapeTests : IDisposable
     }
 
     [Fact]
-    public void GravityPullsDownInWorldSpaceWhateverTheEmittersRotation()
+    public void Gravity_PullsDownInWorldSpace_WhateverTheEmittersRotation()
     {
         var ps = ParticleTestKit.Make(p => p.main.gravityModifier = 1f);
         ps.transform.angle = 90f;

@@ -69,7 +69,7 @@ public sealed class ParticleWorldQueryTests
     }
 
     [Fact]
-    public void TheWorldsTestFindsWhatAskingParticleByParticleFinds()
+    public void TheWorldsTest_FindsWhatAskingParticleByParticleFinds()
     {
         var batched = Run(askOneByOne: false);
         var single = Run(askOneByOne: true);

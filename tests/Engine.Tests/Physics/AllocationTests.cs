@@ -9,7 +9,7 @@ public sealed class AllocationTests : IDisposable
     public void Dispose() => _t.Dispose();
 
     [Fact]
-    public void SteadyStateStepsAndQueriesAllocateNothing()
+    public void SteadyStateStepsAndQueries_AllocateNothing()
     {
         // bodies resting on a floor (lasting contacts), bodies in free flight, kinematic bodies moved by code
         var floor = new GameObject("floor").AddComponent<BoxCollider2D>();
@@ -48,7 +48,7 @@ public sealed class AllocationTests : IDisposable
     }
 
     [Fact]
-    public void NewContactsAllocateOnlyForAHandlerOfTheMessage()
+    public void NewContacts_AllocateOnlyForAHandlerOfTheMessage()
     {
         // Balls thrown at a wall again and again: every throw is a new contact. Only the one ball with
         // a recorder needs its collision built.

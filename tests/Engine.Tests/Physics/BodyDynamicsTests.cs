@@ -26,7 +26,7 @@ public sealed class BodyDynamicsTests : IDisposable
     [InlineData(-1f, 2f, 0.5f, 4f, 0f)]
     [InlineData(0f, 0f, 1f, 1f, 0.5f)] // gravity alone, damped
     [InlineData(1f, 0f, 1f, 0f, 0f)] // no drag: the speed grows linearly
-    public void ContinuousForceWithDragFollowsTheClosedForm(float fx, float fy, float mass, float drag, float gravityScale)
+    public void ContinuousForceWithDrag_FollowsTheClosedForm(float fx, float fy, float mass, float drag, float gravityScale)
     {
         const int steps = 12;
         double dt = TimeState.FixedDeltaTime;
@@ -82,7 +82,7 @@ public sealed class BodyDynamicsTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void MovingTheBodyByCodeTeleportsItAndKeepsItsVelocity(bool throughTransform)
+    public void MovingTheBodyByCode_TeleportsIt_AndKeepsItsVelocity(bool throughTransform)
     {
         var rb = Body("b", Vector2.Zero);
         rb.transform.position = new Vector3(0f, 0f, 3f);
@@ -132,7 +132,7 @@ public sealed class BodyDynamicsTests : IDisposable
     }
 
     [Fact]
-    public void InstantiateCopiesSettingsButGivesEachCloneItsOwnBody()
+    public void Instantiate_CopiesSettings_ButGivesEachCloneItsOwnBody()
     {
         var template = GameObject.CreateTemplate("rock", typeof(Rigidbody2D), typeof(CircleCollider2D));
         var trb = template.GetComponent<Rigidbody2D>()!;

@@ -7,7 +7,7 @@ public sealed class ColliderShapeTests : IDisposable
     public void Dispose() => _t.Dispose();
 
     [Fact]
-    public void CircleTakesTheLargerScaleAxis()
+    public void Circle_TakesTheLargerScaleAxis()
     {
         var go = new GameObject("c");
         go.transform.position = new Vector3(1f, 2f, 5f);
@@ -20,7 +20,7 @@ public sealed class ColliderShapeTests : IDisposable
     }
 
     [Fact]
-    public void BoxOffsetAndSizeTurnAndScaleWithTheObject()
+    public void BoxOffsetAndSize_TurnAndScaleWithTheObject()
     {
         var go = new GameObject("b");
         go.transform.angle = 90f;
@@ -41,7 +41,7 @@ public sealed class ColliderShapeTests : IDisposable
     }
 
     [Fact]
-    public void ChangedSizeReachesQueriesAtOnceAndTheSolverBeforeItsNextStep()
+    public void ChangedSize_ReachesQueriesAtOnce_AndTheSolverBeforeItsNextStep()
     {
         var wall = new GameObject("wall").AddComponent<BoxCollider2D>();
         wall.transform.position = new Vector3(3f, 0f, 0f);

@@ -54,7 +54,7 @@ public sealed class CollisionCallbackTests : IDisposable
     }
 
     [Fact]
-    public void CallbackSeesThePoseOfTheStepThatFoundTheContact()
+    public void Callback_SeesThePoseOfTheStepThatFoundTheContact()
     {
         // a ball thrown at a wall: when the enter arrives, its transform already shows the post-step pose
         var wall = StaticCircle("wall", new Vector2(2f, 0f), 0.5f);
@@ -98,7 +98,7 @@ public sealed class CollisionCallbackTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)] // a bare collider is static, and a static collider moved by code moves too
-    public void ColliderMovedByItsTransformHitsAndPushesARestingDynamicBody(bool kinematicBody)
+    public void ColliderMovedByItsTransform_HitsAndPushesARestingDynamicBody(bool kinematicBody)
     {
         var player = Body("player", Vector2.Zero);
         Circle(player.gameObject, 0.5f);
@@ -127,7 +127,7 @@ public sealed class CollisionCallbackTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void IgnoredLayerPairsPassThroughWithoutCallbacks(bool ignore)
+    public void IgnoredLayerPairs_PassThroughWithoutCallbacks(bool ignore)
     {
         if (ignore) Physics2D.IgnoreLayerCollision(8, 9);
         var a = Body("a", new Vector2(-1f, 0f));

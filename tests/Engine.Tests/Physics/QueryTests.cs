@@ -38,13 +38,13 @@ public sealed class QueryTests : IDisposable
     [InlineData(0f, 4.5f, 0.6f, ~(1 << 10), null)]
     [InlineData(0f, 0f, -1f, ~0, null)] // a negative radius finds nothing
     [InlineData(float.NaN, 0f, 1f, ~0, null)]
-    public void OverlapCircleFindsTheFirstEnabledColliderOnTheMask(float x, float y, float radius, int mask, string? expected)
+    public void OverlapCircle_FindsTheFirstEnabledColliderOnTheMask(float x, float y, float radius, int mask, string? expected)
     {
         Assert.Equal(expected, Physics2D.OverlapCircle(new Vector2(x, y), radius, mask)?.name);
     }
 
     [Fact]
-    public void OverlapCircleAllFillsTheListAndSeesMovesMadeInUpdate()
+    public void OverlapCircleAll_FillsTheList_AndSeesMovesMadeInUpdate()
     {
         var results = new List<Collider2D> { null! };
         Assert.Equal(2, Physics2D.OverlapCircleAll(new Vector2(3f, 0f), 0.1f, ~0, results));
@@ -61,7 +61,7 @@ public sealed class QueryTests : IDisposable
     }
 
     [Fact]
-    public void IgnoreLayerCollisionRejectsLayersOutOfRange()
+    public void IgnoreLayerCollision_RejectsLayersOutOfRange()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => Physics2D.IgnoreLayerCollision(0, 32));
         Assert.Throws<ArgumentOutOfRangeException>(() => Physics2D.IgnoreLayerCollision(-1, 3));

@@ -46,7 +46,7 @@ public sealed class WorldMembershipTests : IDisposable
     }
 
     [Fact]
-    public void ReactivatedObjectRejoinsAndCollidesAgain()
+    public void ReactivatedObject_RejoinsAndCollidesAgain()
     {
         var wall = StaticCircle("wall", new Vector2(2f, 0f), 0.5f);
         wall.gameObject.SetActive(false);
@@ -62,7 +62,7 @@ public sealed class WorldMembershipTests : IDisposable
     }
 
     [Fact]
-    public void NotSimulatedBodyTakesItsCollidersOutOfStepsAndQueries()
+    public void NotSimulatedBody_TakesItsCollidersOutOfStepsAndQueries()
     {
         var ghost = Body("ghost", Vector2.Zero);
         var ghostCircle = Circle(ghost.gameObject, 0.5f);

@@ -40,7 +40,7 @@ public sealed class CameraTests : IDisposable
     [InlineData(0f, 720f, 1280f)]
     [InlineData(-10f, 360f, 640f)]
     [InlineData(-10f, 0f, 1280f)]
-    public void RayThroughAScreenPointHitsTheGamePlaneUnderThatPoint(float cameraZ, float sx, float sy)
+    public void RayThroughAScreenPoint_HitsTheGamePlaneUnderThatPoint(float cameraZ, float sx, float sy)
     {
         // a moved camera (as during a shake) shifts what lies under the pointer
         var cam = MakeCamera(position: new Vector3(0.5f, -1f, cameraZ));
@@ -57,7 +57,7 @@ public sealed class CameraTests : IDisposable
     }
 
     [Fact]
-    public void PlaneBehindTheCameraOrAlongTheRayIsNotHit()
+    public void PlaneBehindTheCameraOrAlongTheRay_IsNotHit()
     {
         var behind = new Plane(Vector3.UnitZ, new Vector3(0f, 0f, -5f));
         Assert.False(behind.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out _));
@@ -68,7 +68,7 @@ public sealed class CameraTests : IDisposable
     }
 
     [Fact]
-    public void MainIsTheFirstEnabledTaggedCameraInDepthOrder()
+    public void Main_IsTheFirstEnabledTaggedCameraInDepthOrder()
     {
         Assert.Null(Camera.main);
         var other = MakeCamera(tag: "Untagged", depth: -5f);

@@ -24,7 +24,7 @@ public sealed class SpriteRendererTests : IDisposable
     [InlineData(0f, 0f, 1f, 1f, 0f, true, 0f, 2.5f, 1f, 0.5f)]
     [InlineData(0.5f, 0.5f, 1f, 1f, 90f, false, 1f, 2f, 0.5f, 1f)]
     [InlineData(0f, 0f, 1f, 1f, 90f, false, 0.5f, 3f, 0.5f, 1f)]
-    public void BoundsFollowPivotScaleRotationAndFlip(float px, float py, float sx, float sy, float angle, bool flipX,
+    public void Bounds_FollowPivotScaleRotationAndFlip(float px, float py, float sx, float sy, float angle, bool flipX,
         float cx, float cy, float ex, float ey)
     {
         var r = Make(px, py);
@@ -42,7 +42,7 @@ public sealed class SpriteRendererTests : IDisposable
     }
 
     [Fact]
-    public void ParentScaleCountsAndNoSpriteGivesAnEmptyBoxAtThePosition()
+    public void ParentScale_Counts_AndNoSpriteGivesAnEmptyBoxAtThePosition()
     {
         var parent = new GameObject("p");
         parent.transform.localScale = new Vector3(0.5f, 0.5f, 1f);

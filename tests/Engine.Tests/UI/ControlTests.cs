@@ -36,13 +36,13 @@ public sealed class ControlTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Gestures))]
-    public void ClickNeedsPressAndReleaseOnTheSameButton(string gesture, int clicksA, int clicksB)
+    public void Click_NeedsPressAndReleaseOnTheSameButton(string gesture, int clicksA, int clicksB)
     {
         var canvas = Ui.Canvas();
-        var panel = Ui.Box("panel", canvas.transform, 0, 0, 720, 1280);
+        var panel = UiTree.Box("panel", canvas.transform, 0, 0, 720, 1280);
         var a = MakeButton(panel, "A", 100, 100);
         var b = MakeButton(panel, "B", 300, 100);
-        var label = Ui.Box("label", a.transform, 10, 10, 80, 30).gameObject.AddComponent<Text>();
+        var label = UiTree.Box("label", a.transform, 10, 10, 80, 30).gameObject.AddComponent<Starburn.Engine.Text>();
         label.font = Ui.Font;
         int countA = 0, countB = 0;
         a.onClick.AddListener(() => countA++);
@@ -159,7 +159,7 @@ public sealed class ControlTests : IDisposable
         Assert.Throws<ArgumentException>(() => button.onClick.AddPersistentListener(() => runtime++));
 
         var canvas = Ui.Canvas();
-        var page = Ui.Box("page", canvas.transform, 0, 0, 720, 1280);
+        var page = UiTree.Box("page", canvas.transform, 0, 0, 720, 1280);
         var clone = EngineObject.Instantiate(template, page);
         Ui.Tap(_t, new Vector2(50, 50));
 
@@ -171,7 +171,7 @@ public sealed class ControlTests : IDisposable
     }
 
     [Fact]
-    public void AThrowingListenerIsLoggedAndTheOthersStillRun()
+    public void AThrowingListener_IsLogged_AndTheOthersStillRun()
     {
         var e = new UIEvent();
         int after = 0;
@@ -208,7 +208,7 @@ public sealed class ControlTests : IDisposable
     [InlineData(true, true, "a", false, false, new[] { false })]         // switch-off allowed
     [InlineData(false, true, "b", false, true, new[] { false, true })]   // the other one takes over
     [InlineData(true, false, "b", false, true, new[] { true })]
-    public void ToggleGroupKeepsOneOnUnlessSwitchingOffIsAllowed(bool allowSwitchOff, bool aOn, string clicked, bool aAfter, bool bAfter, bool[] events)
+    public void ToggleGroup_KeepsOneOn_UnlessSwitchingOffIsAllowed(bool allowSwitchOff, bool aOn, string clicked, bool aAfter, bool bAfter, bool[] events)
     {
         var (a, b, _, log) = Group(allowSwitchOff, aOn);
         Ui.Tap(_t, clicked == "a" ? new Vector2(50, 50) : new Vector2(250, 50));

@@ -6,11 +6,11 @@ public sealed class FitterAndTweenTests : IDisposable
     public void Dispose() => _t.Dispose();
 
     [Fact]
-    public void FitterGivesATextItsPreferredWidthEachFrame()
+    public void Fitter_GivesATextItsPreferredWidthEachFrame()
     {
         var canvas = Ui.Canvas();
-        var rt = Ui.Box("name", canvas.transform, 0, 0, 50, 40);
-        var text = rt.gameObject.AddComponent<Text>();
+        var rt = UiTree.Box("name", canvas.transform, 0, 0, 50, 40);
+        var text = rt.gameObject.AddComponent<Starburn.Engine.Text>();
         text.font = Ui.Font;
         text.fontSize = 30;
         text.text = "A long player name";
@@ -25,10 +25,10 @@ public sealed class FitterAndTweenTests : IDisposable
     }
 
     [Fact]
-    public void AnchoredXTweenRunsOnRealTimeAndKeepsY()
+    public void AnchoredXTween_RunsOnRealTime_AndKeepsY()
     {
         var canvas = Ui.Canvas();
-        var moon = Ui.Box("moon", canvas.transform, -250, 7, 10, 10);
+        var moon = UiTree.Box("moon", canvas.transform, -250, 7, 10, 10);
         Time.timeScale = 0f;
         UITween.AnchorPosX(moon, 250, 1f);
         _t.Step(1f / 16f, 8);
@@ -43,7 +43,7 @@ public sealed class FitterAndTweenTests : IDisposable
     }
 
     [Fact]
-    public void TheFirstCanvasMayAppearInsideAnotherModulesHook()
+    public void TheFirstCanvas_MayAppearInsideAnotherModulesHook()
     {
         // A tween completion runs inside the tween module's hook; the canvas it shows creates the UI module.
         var holder = new GameObject("holder");

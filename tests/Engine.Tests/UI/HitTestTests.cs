@@ -42,7 +42,7 @@ public sealed class HitTestTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void TopmostRaycastTargetUnderThePointer(string setup, float x, float y, string? expected)
+    public void TopmostRaycastTarget_UnderThePointer(string setup, float x, float y, string? expected)
     {
         var (back, a, b, top) = Scene();
         switch (setup)
@@ -70,7 +70,7 @@ public sealed class HitTestTests : IDisposable
     }
 
     [Fact]
-    public void RotatedAndMovedElementsAreHitWhereTheyAreDrawn()
+    public void RotatedAndMovedElements_AreHitWhereTheyAreDrawn()
     {
         var canvas = Ui.Canvas();
         var bar = Ui.Image("bar", canvas.transform, 0, 0, 200, 20);

@@ -48,7 +48,7 @@ public sealed class ImageDrawingTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Fills))]
-    public void FilledImageCoversTheFilledPart(FillMethod method, int origin, bool clockwise, float amount, float area, Rect bounds)
+    public void FilledImage_CoversTheFilledPart(FillMethod method, int origin, bool clockwise, float amount, float area, Rect bounds)
     {
         var canvas = Ui.Canvas();
         var image = Ui.Image("gauge", canvas.transform, 100, 100, 200, 100);
@@ -65,7 +65,7 @@ public sealed class ImageDrawingTests : IDisposable
     }
 
     [Fact]
-    public void HorizontalFillCutsTheSpriteTexture()
+    public void HorizontalFill_CutsTheSpriteTexture()
     {
         var texture = new Texture2D("t", 8, 4);
         var sprite = new Sprite("s", texture, (4, 0, 4, 4), new Vector2(0.5f, 0.5f)); // right half of the texture
@@ -88,7 +88,7 @@ public sealed class ImageDrawingTests : IDisposable
     public void PlainRectangleOnlyWhereItsColourShows_GroupAlphaMultipliesDown()
     {
         var canvas = Ui.Canvas();
-        var panel = Ui.Box("panel", canvas.transform, 0, 0, 300, 300);
+        var panel = UiTree.Box("panel", canvas.transform, 0, 0, 300, 300);
         var group = panel.gameObject.AddComponent<CanvasGroup>();
         var inner = panel.gameObject.AddComponent<CanvasGroup>();
         var hitArea = Ui.Image("area", panel, 0, 0, 100, 100);

@@ -20,10 +20,10 @@ public sealed class RectLayoutTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Layouts))]
-    public void AnchorsPivotAndSizeDeltaPlaceTheRect(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchored, Vector2 sizeDelta, Rect expected)
+    public void AnchorsPivotAndSizeDelta_PlaceTheRect(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchored, Vector2 sizeDelta, Rect expected)
     {
         var canvas = Ui.Canvas();
-        var parent = Ui.Box("parent", canvas.transform, 100, 300, 400, 200);
+        var parent = UiTree.Box("parent", canvas.transform, 100, 300, 400, 200);
         var go = new GameObject("child", typeof(RectTransform));
         var rt = (RectTransform)go.transform;
         rt.SetParent(parent, false);
@@ -47,7 +47,7 @@ public sealed class RectLayoutTests : IDisposable
         Assert.Equal(new Rect(0, 0, 720, 1280), rt.screenRect);
         Assert.Equal(new Vector3(360, 640, 0), rt.position);
 
-        var box = Ui.Box("box", canvas.transform, 10, 20, 30, 40);
+        var box = UiTree.Box("box", canvas.transform, 10, 20, 30, 40);
         var corners = new Vector3[4];
         box.GetWorldCorners(corners);
         Assert.Equal(new[] { new Vector3(10, 20, 0), new Vector3(10, 60, 0), new Vector3(40, 60, 0), new Vector3(40, 20, 0) }, corners);
@@ -58,7 +58,7 @@ public sealed class RectLayoutTests : IDisposable
     public void LocalPositionAndAnchoredPositionAgree_AndAnchoredPositionSurvivesAParentResize()
     {
         var canvas = Ui.Canvas();
-        var parent = Ui.Box("parent", canvas.transform, 0, 0, 200, 100);
+        var parent = UiTree.Box("parent", canvas.transform, 0, 0, 200, 100);
         var go = new GameObject("child", typeof(RectTransform));
         var rt = (RectTransform)go.transform;
         rt.SetParent(parent, false);
@@ -72,10 +72,10 @@ public sealed class RectLayoutTests : IDisposable
     }
 
     [Fact]
-    public void SetSizeWithCurrentAnchorsKeepsTheAnchors()
+    public void SetSizeWithCurrentAnchors_KeepsTheAnchors()
     {
         var canvas = Ui.Canvas();
-        var parent = Ui.Box("parent", canvas.transform, 0, 0, 200, 100);
+        var parent = UiTree.Box("parent", canvas.transform, 0, 0, 200, 100);
         var go = new GameObject("child", typeof(RectTransform));
         var rt = (RectTransform)go.transform;
         rt.SetParent(parent, false);
@@ -91,7 +91,7 @@ public sealed class RectLayoutTests : IDisposable
     }
 
     [Fact]
-    public void ScaleAndRotationTurnAboutThePivot()
+    public void ScaleAndRotation_TurnAboutThePivot()
     {
         var canvas = Ui.Canvas();
         var go = new GameObject("box", typeof(RectTransform));
@@ -115,10 +115,10 @@ public sealed class RectLayoutTests : IDisposable
     }
 
     [Fact]
-    public void InstantiateUnderAParentKeepsTheTemplatesPlacementRelativeToIt()
+    public void InstantiateUnderAParent_KeepsTheTemplatesPlacementRelativeToIt()
     {
         var canvas = Ui.Canvas();
-        var page = Ui.Box("page", canvas.transform, 100, 100, 300, 300);
+        var page = UiTree.Box("page", canvas.transform, 100, 100, 300, 300);
         var template = GameObject.CreateTemplate("overlay", typeof(RectTransform));
         var trt = (RectTransform)template.transform;
         trt.anchorMin = Vector2.Zero;

@@ -12,7 +12,7 @@ public sealed class ScrollListTests : IDisposable
         var viewport = Ui.Image("viewport", canvas.transform, 100, 100, 400, 300);
         viewport.color = Color.clear;
         var list = viewport.gameObject.AddComponent<ScrollList>();
-        var content = Ui.Box("content", viewport.transform, 0, 0, 400, 0);
+        var content = UiTree.Box("content", viewport.transform, 0, 0, 400, 0);
         content.anchorMin = new Vector2(0, 1);
         content.anchorMax = new Vector2(1, 1);
         content.pivot = new Vector2(0.5f, 1);
@@ -27,7 +27,7 @@ public sealed class ScrollListTests : IDisposable
     }
 
     [Fact]
-    public void ChildrenStackFromTheTopAndTheContentTakesTheirHeight()
+    public void Children_StackFromTheTop_AndTheContentTakesTheirHeight()
     {
         var (list, content, rows) = Make(5);
         Assert.Equal(540f, content.rect.height);
@@ -43,7 +43,7 @@ public sealed class ScrollListTests : IDisposable
     }
 
     [Fact]
-    public void ARowAddedKeepingItsWorldPlacementIsStackedAndCentred()
+    public void ARowAddedKeepingItsWorldPlacement_IsStackedAndCentred()
     {
         var (_, content, _) = Make(1);
         var template = GameObject.CreateTemplate("Row", typeof(RectTransform), typeof(Image));
@@ -60,7 +60,7 @@ public sealed class ScrollListTests : IDisposable
     [InlineData(-1f, 40f)]
     [InlineData(-100f, 240f)]   // clamped at the bottom: 540 - 300
     [InlineData(3f, 0f)]        // clamped at the top
-    public void WheelScrollsAndClamps(float wheel, float offset)
+    public void Wheel_ScrollsAndClamps(float wheel, float offset)
     {
         var (list, _, _) = Make(5);
         _t.Loop.Pointer.Move(new Vector2(300, 250));
@@ -70,7 +70,7 @@ public sealed class ScrollListTests : IDisposable
     }
 
     [Fact]
-    public void ShortContentStaysAtTheTop()
+    public void ShortContent_StaysAtTheTop()
     {
         var (list, content, _) = Make(2);
         list.ScrollBy(150);
@@ -104,7 +104,7 @@ public sealed class ScrollListTests : IDisposable
     }
 
     [Fact]
-    public void RowsScrolledOutOfTheViewportAreNotHit()
+    public void RowsScrolledOutOfTheViewport_AreNotHit()
     {
         var (list, _, rows) = Make(5);
         var row0 = (RectTransform)rows[0].transform;

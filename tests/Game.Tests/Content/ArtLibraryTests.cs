@@ -10,7 +10,7 @@ public class ArtLibraryTests
     private static byte Alpha(Sprite s, int x, int y) => (byte)s.texture.GetPixel(s.rect.X + x, s.rect.Y + y);
 
     [Fact]
-    public void Every_named_sprite_exists_and_lies_inside_its_texture()
+    public void EveryNamedSprite_Exists_AndLiesInsideItsTexture()
     {
         var names = typeof(ArtNames).GetFields(BindingFlags.Public | BindingFlags.Static)
             .Where(f => f.IsLiteral && f.FieldType == typeof(string)).Select(f => (string)f.GetRawConstantValue()!).ToList();
@@ -33,7 +33,7 @@ public class ArtLibraryTests
     }
 
     [Fact]
-    public void Unknown_names_throw()
+    public void UnknownNames_Throw()
     {
         Assert.Throws<KeyNotFoundException>(() => Art.Get("no_such_sprite"));
         Assert.Throws<KeyNotFoundException>(() => Art.Planet("Vulcan"));
@@ -41,7 +41,7 @@ public class ArtLibraryTests
     }
 
     [Fact]
-    public void All_ten_planets_have_turning_frames_and_four_to_seven_shards()
+    public void AllTenPlanets_HaveTurningFrames_AndFourToSevenShards()
     {
         Assert.Equal(GameArt.PlanetNames, Art.Planets.Select(p => p.Name));
         foreach (var name in GameArt.PlanetNames)
@@ -63,7 +63,7 @@ public class ArtLibraryTests
     }
 
     [Fact]
-    public void Frames_keep_the_outline_while_the_surface_turns_and_the_cycle_wraps_without_a_jump()
+    public void Frames_KeepTheOutlineWhileTheSurfaceTurns_AndTheCycleWrapsWithoutAJump()
     {
         foreach (var p in Art.Planets)
         {
@@ -93,7 +93,7 @@ public class ArtLibraryTests
     }
 
     [Fact]
-    public void Shards_put_back_at_their_offsets_cover_exactly_what_the_planet_covers()
+    public void ShardsPutBackAtTheirOffsets_CoverExactlyWhatThePlanetCovers()
     {
         foreach (var p in Art.Planets)
         {
@@ -137,7 +137,7 @@ public class ArtLibraryTests
     [InlineData(5, 0.7071f, 0.7071f)]
     [InlineData(6, 0f, 1f)]
     [InlineData(7, -0.7071f, 0.7071f)]
-    public void Motors_run_counter_clockwise_from_the_left_with_their_mouths_outward(int motor, float dirX, float dirY)
+    public void Motors_RunCounterClockwiseFromTheLeft_WithTheirMouthsOutward(int motor, float dirX, float dirY)
     {
         var (pos, angle) = Art.EnginePlacement(motor);
         Assert.Equal(Art.EngineRingRadius, pos.Length(), 4);
@@ -153,11 +153,11 @@ public class ArtLibraryTests
     [Theory]
     [InlineData(-1)]
     [InlineData(8)]
-    public void Motor_indices_outside_the_ring_throw(int motor) =>
+    public void MotorIndicesOutsideTheRing_Throw(int motor) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => Art.EnginePlacement(motor));
 
     [Fact]
-    public void The_white_sprite_is_opaque_white_and_the_star_field_is_opaque()
+    public void TheWhiteSprite_IsOpaqueWhite_AndTheStarFieldIsOpaque()
     {
         var white = Art.Get(ArtNames.White);
         for (int y = 0; y < white.rect.Height; y++)

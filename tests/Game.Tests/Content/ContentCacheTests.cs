@@ -72,14 +72,14 @@ public sealed class ContentCacheTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Damages))]
-    public void ADamagedOrStaleFileIsNotRead(string how)
+    public void ADamagedOrStaleFile_IsNotRead(string how)
     {
         Assert.True(ContentCache.TryDecode(Encoded.Value, Key, out _, out _));
         Assert.False(ContentCache.TryDecode(Damage(how), Key, out _, out _));
     }
 
     [Fact]
-    public void ADamagedFileIsReplacedByFreshlyGeneratedContent()
+    public void ADamagedFile_IsReplacedByFreshlyGeneratedContent()
     {
         string path = ContentCache.FileIn(_folder);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);

@@ -45,19 +45,19 @@ public class DeterminismTests
     }
 
     [Fact]
-    public void A_second_build_draws_the_same_pixels()
+    public void ASecondBuild_DrawsTheSamePixels()
     {
         Assert.Equal(HashArt(GameArt.Get()), HashArt(ArtBuilder.Build()));
     }
 
     [Fact]
-    public void A_second_build_synthesises_the_same_samples()
+    public void ASecondBuild_SynthesisesTheSameSamples()
     {
         Assert.Equal(HashSounds(GameSounds.Get()), HashSounds(SoundBuilder.Build()));
     }
 
     [Fact]
-    public void The_libraries_are_built_once_and_kept()
+    public void TheLibraries_AreBuiltOnceAndKept()
     {
         Assert.Same(GameArt.Get(), GameArt.Get());
         Assert.Same(GameSounds.Get(), GameSounds.Get());

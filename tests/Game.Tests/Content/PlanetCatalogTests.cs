@@ -5,7 +5,7 @@ namespace Starburn.Game.Tests.Content;
 public class PlanetCatalogTests
 {
     [Fact]
-    public void A_planet_without_a_record_throws_naming_it_instead_of_taking_a_default()
+    public void APlanetWithoutARecord_ThrowsNamingIt_InsteadOfTakingADefault()
     {
         var e = Assert.Throws<KeyNotFoundException>(() => PlanetCatalog.Get("Vulcan"));
         Assert.Contains("\"Vulcan\"", e.Message);

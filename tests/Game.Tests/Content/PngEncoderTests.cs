@@ -66,7 +66,7 @@ public class PngEncoderTests
     }
 
     [Fact]
-    public void A_texture_survives_the_round_trip_with_rows_from_the_top()
+    public void ATexture_SurvivesTheRoundTrip_WithRowsFromTheTop()
     {
         var tex = new Texture2D("t", 3, 2);
         uint[] px = [0xFF0000FF, 0x00FF0080, 0x0000FF00, 0x12345678, 0xFFFFFFFF, 0x00000000];
@@ -77,14 +77,14 @@ public class PngEncoderTests
     }
 
     [Fact]
-    public void The_end_chunk_carries_the_well_known_checksum()
+    public void TheEndChunk_CarriesTheWellKnownChecksum()
     {
         var png = PngEncoder.Encode(new Texture2D("t", 1, 1));
         Assert.Equal(0xAE426082u, BigEndian(png, png.Length - 4));
     }
 
     [Fact]
-    public void The_dump_writes_every_texture_and_sound_and_reads_back()
+    public void TheDump_WritesEveryTextureAndSound_AndReadsBack()
     {
         // Set STARBURN_CONTENT_DUMP to a folder to keep the pictures and sounds for a look.
         string? keep = Environment.GetEnvironmentVariable("STARBURN_CONTENT_DUMP");

@@ -11,7 +11,7 @@ public class SoundLibraryTests
     private static AudioClip Clip(string name) => Sounds.All.Single(c => c.name == name);
 
     [Fact]
-    public void Every_sound_is_mono_at_44100_normalised_and_without_offset()
+    public void EverySound_IsMonoAt44100_NormalisedAndWithoutOffset()
     {
         Assert.Equal(9, Sounds.All.Count);
         Assert.Equal(3, Sounds.PlanetExplosions.Count);
@@ -29,7 +29,7 @@ public class SoundLibraryTests
 
     [Theory]
     [MemberData(nameof(OneShots))]
-    public void One_shots_start_and_end_in_silence(string name)
+    public void OneShots_StartAndEndInSilence(string name)
     {
         var s = Clip(name).Samples;
         Assert.True(MathF.Abs(s[0]) < 1e-3f, $"starts at {s[0]}");
@@ -43,7 +43,7 @@ public class SoundLibraryTests
     }
 
     [Fact]
-    public void The_engine_loop_has_no_step_that_stands_out_anywhere_around_it()
+    public void TheEngineLoop_HasNoStepThatStandsOutAnywhereAroundIt()
     {
         // Played as a loop, the joint (wherever the cross-fade put it, and the wrap from the last
         // sample to the first) must be no rougher than the sound itself.
@@ -61,7 +61,7 @@ public class SoundLibraryTests
     }
 
     [Fact]
-    public void Lengths_fit_their_use_and_the_explosions_differ()
+    public void Lengths_FitTheirUse_AndTheExplosionsDiffer()
     {
         Assert.InRange(Sounds.WeaponFlame.length, 1.6f, 2.6f);
         Assert.InRange(Sounds.ReadyBlip.length, 0.05f, 0.3f);
@@ -74,7 +74,7 @@ public class SoundLibraryTests
     }
 
     [Fact]
-    public void The_charging_tone_rises()
+    public void TheChargingTone_Rises()
     {
         // Count zero crossings in the first and last quarter: a rising tone crosses far more often late.
         var s = Sounds.Charging.Samples;

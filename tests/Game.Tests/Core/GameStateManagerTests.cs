@@ -37,7 +37,7 @@ public sealed class GameStateManagerTests : IDisposable
     private StateListener Listener(string id) { var l = new GameObject(id).AddComponent<StateListener>(); l.Id = id; return l; }
 
     [Fact]
-    public void SameStateRaisesNothingAndKeepsPrevious()
+    public void SameState_RaisesNothing_AndKeepsPrevious()
     {
         Listener("a");
         _gsm.CurrentGameState = GameState.GameSession;
@@ -47,7 +47,7 @@ public sealed class GameStateManagerTests : IDisposable
     }
 
     [Fact]
-    public void PreviousFollowsEachChange()
+    public void Previous_FollowsEachChange()
     {
         _gsm.CurrentGameState = GameState.GameSession;
         _gsm.CurrentGameState = GameState.ReviveMenu;
@@ -57,7 +57,7 @@ public sealed class GameStateManagerTests : IDisposable
     }
 
     [Fact]
-    public void NestedSetCompletesBeforeLaterListenersHearTheOuterPair()
+    public void NestedSet_CompletesBeforeLaterListenersHearTheOuterPair()
     {
         Listener("a");
         var b = Listener("b");
@@ -89,7 +89,7 @@ public sealed class GameStateManagerTests : IDisposable
     }
 
     [Fact]
-    public void ThrowingListenerIsLoggedAndOthersStillRun()
+    public void ThrowingListener_IsLogged_AndOthersStillRun()
     {
         Action<GameState, GameState> bad = (_, _) => throw new InvalidOperationException("boom");
         GameStateManager.OnCurrentGameStateChange += bad;

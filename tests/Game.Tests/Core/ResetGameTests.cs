@@ -27,7 +27,7 @@ public sealed class ResetGameTests : IDisposable
     }
 
     [Fact]
-    public void OnTheMainMenuItSavesButLeavesStateTimeAndSceneAlone()
+    public void OnTheMainMenu_ItSaves_ButLeavesStateTimeAndSceneAlone()
     {
         var marker = new GameObject("marker");
         Time.timeScale = 0.5f;
@@ -40,7 +40,7 @@ public sealed class ResetGameTests : IDisposable
     }
 
     [Fact]
-    public void OnGameOverItSavesSwitchesToMainMenuUnfreezesAndReloads()
+    public void OnGameOver_ItSavesSwitchesToMainMenuUnfreezesAndReloads()
     {
         var gsm = GameStateManager.Instance;
         gsm.CurrentGameState = GameState.GameSession;

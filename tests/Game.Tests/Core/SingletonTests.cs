@@ -20,7 +20,7 @@ public sealed class SingletonTests : IDisposable
     public void Dispose() => _t.Dispose();
 
     [Fact]
-    public void SecondCopyDestroysItsWholeObject()
+    public void SecondCopy_DestroysItsWholeObject()
     {
         var first = new GameObject("A").AddComponent<ProbeManager>();
         var secondGo = new GameObject("B");
@@ -31,7 +31,7 @@ public sealed class SingletonTests : IDisposable
     }
 
     [Fact]
-    public void ManagerRegisteredBeforeItsWakeKeepsItself()
+    public void ManagerRegisteredBeforeItsWake_KeepsItself()
     {
         _t.Loop.RegisterScene("S", () =>
         {
@@ -47,7 +47,7 @@ public sealed class SingletonTests : IDisposable
     }
 
     [Fact]
-    public void InstanceCreatesAPersistentObjectNamedAfterTheType()
+    public void Instance_CreatesAPersistentObjectNamedAfterTheType()
     {
         var m = ProbeManager.Instance;
         Assert.Equal("ProbeManager", m.gameObject.name);
@@ -58,7 +58,7 @@ public sealed class SingletonTests : IDisposable
     }
 
     [Fact]
-    public void ChildManagerDiesWithItsSceneAndIsReplaced()
+    public void ChildManager_DiesWithItsScene_AndIsReplaced()
     {
         _t.Loop.RegisterScene("S", () =>
         {
@@ -84,7 +84,7 @@ public sealed class SingletonTests : IDisposable
     [InlineData(true, LogType.Error, 1)]
     [InlineData(true, LogType.Assert, 0)]
     [InlineData(true, LogType.Exception, 0)]
-    public void LogIsGatedByDebugModeAndLevel(bool debug, LogType level, int expected)
+    public void Log_IsGatedByDebugModeAndLevel(bool debug, LogType level, int expected)
     {
         var m = new GameObject("Mgr").AddComponent<ProbeManager>();
         m.DebugMode = debug;

@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using System.Text.Json;
 using Starburn.Game.Core;
 using Starburn.Game.Scenes;
@@ -12,19 +10,10 @@ public sealed class BackendDownTests
 {
     private const string Refused = """CorvaneManager: Starburn.Game.Online.BackendException: {"connection":"refused"}""";
 
-    private static Uri ClosedPort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return new Uri($"http://127.0.0.1:{port}/");
-    }
-
     [Fact]
     public void WithTheBackendAtAClosedPort_AWholeRunPlays_EachUploadLogsOneFailure_AndTheBestScoreIsKept()
     {
-        var address = ClosedPort();
+        var address = LoopbackPage.ClosedPort();
         var d = new GameDriver(backend: loop => new HttpBackendClient(address, new BackendClientOptions { Timeout = TimeSpan.FromSeconds(5) }, loop));
         try
         {

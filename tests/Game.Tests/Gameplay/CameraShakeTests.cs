@@ -42,7 +42,7 @@ public sealed class CameraShakeTests : IDisposable
     }
 
     [Fact]
-    public void AShakeThatReplacesARunningOneRestsWhereTheFirstBegan()
+    public void AShakeThatReplacesARunningOne_RestsWhereTheFirstBegan()
     {
         _shake.Shake(1f, 0.05f); // a planet hit
         _t.RunFor(0.5f, Dt);
@@ -63,7 +63,7 @@ public sealed class CameraShakeTests : IDisposable
     [InlineData(0f, 0.1f)]
     [InlineData(-1f, 0.1f)]
     [InlineData(0.5f, 0f)]
-    public void NoTimeOrNoStrengthLeavesTheCameraWhereItIs(float duration, float amount)
+    public void NoTimeOrNoStrength_LeavesTheCameraWhereItIs(float duration, float amount)
     {
         _shake.Shake(duration, amount);
         Assert.Equal(Rest, Position);
@@ -72,7 +72,7 @@ public sealed class CameraShakeTests : IDisposable
     }
 
     [Fact]
-    public void TheSceneValuesServeTheArgumentlessShake()
+    public void TheSceneValues_ServeTheArgumentlessShake()
     {
         _shake._duration = 0.5f;
         _shake._amount = 0.1f;
@@ -85,7 +85,7 @@ public sealed class CameraShakeTests : IDisposable
     }
 
     [Fact]
-    public void TheDeathFadeReachesFullWhiteOnRealTimeWhileTimeStands()
+    public void TheDeathFade_ReachesFullWhiteOnRealTime_WhileTimeStands()
     {
         var fade = new GameObject("Fade");
         fade.transform.SetParent(_shake.transform, false);

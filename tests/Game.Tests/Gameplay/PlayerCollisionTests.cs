@@ -55,7 +55,7 @@ public sealed class PlayerCollisionTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAListenerACollisionRaisesNothingAndLogsNothing()
+    public void WithoutAListener_ACollisionRaisesNothing_AndLogsNothing()
     {
         Player();
         Enemy(new Vector2(1f, 0f), new Vector2(-6f, 0f));

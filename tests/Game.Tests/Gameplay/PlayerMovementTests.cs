@@ -57,7 +57,7 @@ public sealed class PlayerMovementTests : IDisposable
     [InlineData(-70f, ThrustDirection.Left, 0)]
     [InlineData(-69.99f, ThrustDirection.TopLeft, 7)] // the left side turns at -70, not -75
     [InlineData(-22f, ThrustDirection.TopLeft, 7)]
-    public void AngleBandsPickTheDirectionAndItsMotor(float angle, ThrustDirection direction, int motor)
+    public void AngleBands_PickTheDirectionAndItsMotor(float angle, ThrustDirection direction, int motor)
     {
         var ship = StartedPlayer();
         ship.Movement.UpdateFlameDirection(angle);
@@ -71,7 +71,7 @@ public sealed class PlayerMovementTests : IDisposable
     [InlineData(2, 1, 3)]
     [InlineData(4, 3, 5)]
     [InlineData(7, 6, 0)] // wraps past seven
-    public void AMotorLightsItsOwnFlameAndItsNeighboursSideFlames(int motor, int previous, int next)
+    public void AMotor_LightsItsOwnFlameAndItsNeighboursSideFlames(int motor, int previous, int next)
     {
         var ship = StartedPlayer();
         ship.Movement.PlayMotorFlames(motor);
@@ -103,7 +103,7 @@ public sealed class PlayerMovementTests : IDisposable
     [InlineData(-200f, 0f, true, ThrustDirection.Right)]
     [InlineData(0f, 200f, false, ThrustDirection.Top)]     // pushed away: mirrored
     [InlineData(200f, 0f, false, ThrustDirection.Right)]
-    public void AHeldFingerPushesTheShipAndBurnsTheOppositeMotor(float dx, float dy, bool toward, ThrustDirection burning)
+    public void AHeldFinger_PushesTheShip_AndBurnsTheOppositeMotor(float dx, float dy, bool toward, ThrustDirection burning)
     {
         var ship = StartedPlayer(force: 10f, towardFinger: toward);
         EnterState(GameState.GameSession);
@@ -123,7 +123,7 @@ public sealed class PlayerMovementTests : IDisposable
     [InlineData(GameState.MainMenu)]
     [InlineData(GameState.ReviveMenu)]
     [InlineData(GameState.GameOver)]
-    public void OutsideARunAPressDoesNothingAtAll(GameState state)
+    public void OutsideARun_APressDoesNothingAtAll(GameState state)
     {
         var ship = StartedPlayer();
         EnterState(GameState.GameSession);
@@ -164,7 +164,7 @@ public sealed class PlayerMovementTests : IDisposable
     }
 
     [Fact]
-    public void AFingerRightOnTheShipPushesNothingAndLightsNothing()
+    public void AFingerRightOnTheShip_PushesNothing_AndLightsNothing()
     {
         var ship = StartedPlayer();
         EnterState(GameState.GameSession);
@@ -181,7 +181,7 @@ public sealed class PlayerMovementTests : IDisposable
     }
 
     [Fact]
-    public void TheShipIsKeptOnScreenAndKeepsItsVelocity()
+    public void TheShip_IsKeptOnScreen_AndKeepsItsVelocity()
     {
         var ship = StartedPlayer();
         // 3.6 x 6.4 units of half-screen minus the 0.32 half-size of the 64-pixel body
@@ -198,7 +198,7 @@ public sealed class PlayerMovementTests : IDisposable
     }
 
     [Fact]
-    public void MissingMotorsAndFlamesAreLoggedAndSkipped()
+    public void MissingMotorsAndFlames_AreLoggedAndSkipped()
     {
         var ship = Player(motors: 3, flamesPerMotor: 1);
         _t.Step(Frame);

@@ -130,7 +130,7 @@ public sealed class ReviveOfferTests : IDisposable
     [InlineData(5, new[] { "5", "4", "3", "2", "1", "0" }, 2.2)]
     [InlineData(1, new[] { "1", "0" }, -1.0)]
     [InlineData(0, new[] { "0" }, -1.0)]
-    public void CountsDownInRealTimeWhileTimeIsStoppedThenEndsTheRun(int countdown, string[] expected, double tapAt)
+    public void CountsDownInRealTime_WhileTimeIsStopped_ThenEndsTheRun(int countdown, string[] expected, double tapAt)
     {
         Build(countdown);
         RunFor(countdown + 2f);
@@ -172,7 +172,7 @@ public sealed class ReviveOfferTests : IDisposable
     [Theory]
     [InlineData(GameState.GameSession, GameState.GameSession)]
     [InlineData(GameState.MainMenu, GameState.ReviveMenu)]
-    public void AVideoFreezesTheCountAndWatchedToTheEndRevivesThePlayer(GameState previous, GameState after)
+    public void AVideo_FreezesTheCount_AndWatchedToTheEndRevivesThePlayer(GameState previous, GameState after)
     {
         Build(5, previous: previous);
         var enemies = new[] { new GameObject("Planet1") { tag = "Enemy" }, new GameObject("Planet2") { tag = "Enemy" } };
@@ -203,7 +203,7 @@ public sealed class ReviveOfferTests : IDisposable
 
     [Theory]
     [MemberData(nameof(NoRewardEnds))]
-    public void AVideoThatGivesNoRewardLetsTheFrozenCountGoOnFromItsNumber(string end)
+    public void AVideoThatGivesNoReward_LetsTheFrozenCountGoOnFromItsNumber(string end)
     {
         var policy = end switch
         {
@@ -229,7 +229,7 @@ public sealed class ReviveOfferTests : IDisposable
     }
 
     [Fact]
-    public void ARequestWhileTheVideoPlaysIsIgnoredAndSkippingItResumesTheCount()
+    public void ARequestWhileTheVideoPlays_IsIgnored_AndSkippingItResumesTheCount()
     {
         Build(5, ScriptedAdPolicy.Always(VideoScript.Interactive));
         RunUntilShown("3");
@@ -248,7 +248,7 @@ public sealed class ReviveOfferTests : IDisposable
     }
 
     [Fact]
-    public void APositiveDelayCountsGameTimeWhichStandsStillOnTheRevivePage()
+    public void APositiveDelay_CountsGameTime_WhichStandsStillOnTheRevivePage()
     {
         Build(9);
         _reward.OnClickPlayAdButton(0.5f);

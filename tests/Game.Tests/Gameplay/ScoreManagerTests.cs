@@ -1,7 +1,6 @@
 using System.Globalization;
 using Starburn.Game.Core;
 using Starburn.Game.Gameplay;
-using Starburn.Game.Tests.UI;
 using Starburn.Game.UI;
 
 namespace Starburn.Game.Tests.Gameplay;

@@ -61,7 +61,7 @@ public sealed class AdPresenterTests : IDisposable
     }
 
     [Fact]
-    public void TheTestVideoCoversThePagesCountsDownAndIsSkippedWithItsControl()
+    public void TheTestVideo_CoversThePages_CountsDown_AndIsSkippedWithItsControl()
     {
         var ads = Build();
         Assert.True(ads.Service.IsInitialized);
@@ -86,7 +86,7 @@ public sealed class AdPresenterTests : IDisposable
     }
 
     [Fact]
-    public void AtTheEndTheCloseControlReplacesSkipAndReportsTheVideoWatched()
+    public void AtTheEnd_TheCloseControlReplacesSkip_AndReportsTheVideoWatched()
     {
         var ads = Build();
         var p = ads.Presenter;
@@ -103,7 +103,7 @@ public sealed class AdPresenterTests : IDisposable
     }
 
     [Fact]
-    public void TheBannerStripShowsAndHidesWithTheServiceWithoutTakingTouches()
+    public void TheBannerStrip_ShowsAndHidesWithTheService_WithoutTakingTouches()
     {
         var ads = Build();
         ads.Manager.LoadBannerAd();
@@ -117,7 +117,7 @@ public sealed class AdPresenterTests : IDisposable
     }
 
     [Fact]
-    public void AfterASceneReloadTheFirstManagerKeepsAWorkingCanvas()
+    public void AfterASceneReload_TheFirstManagerKeepsAWorkingCanvas()
     {
         SandboxAdService? first = null;
         _t.Loop.RegisterScene("Ads", () =>

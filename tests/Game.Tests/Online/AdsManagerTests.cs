@@ -79,7 +79,7 @@ public sealed class AdsManagerTests : IDisposable
 
     [Theory]
     [MemberData(nameof(StartUpCases))]
-    public void StartUpChecksInOrderAndInitialisesOnlyWhenAllPass(string? gameId, bool testMode, bool supported, bool preInitialised,
+    public void StartUp_ChecksInOrder_AndInitialisesOnlyWhenAllPass(string? gameId, bool testMode, bool supported, bool preInitialised,
         bool withService, LogType level, string line)
     {
         Build(gameId: gameId, testMode: testMode, supported: supported, preInitialised: preInitialised, withService: withService);
@@ -93,7 +93,7 @@ public sealed class AdsManagerTests : IDisposable
     }
 
     [Fact]
-    public void NeverReadyVideoAsksFourTimesHalfARealSecondApartThenOpensThePanelAndEndsWithoutReward()
+    public void NeverReadyVideo_AsksFourTimesHalfARealSecondApart_ThenOpensThePanel_AndEndsWithoutReward()
     {
         Build(ScriptedAdPolicy.NeverReady());
         float t0 = Time.unscaledTime;
@@ -108,7 +108,7 @@ public sealed class AdsManagerTests : IDisposable
     }
 
     [Fact]
-    public void ReadyVideoIsShownInsideThePlayAdCall()
+    public void ReadyVideo_IsShownInsideThePlayAdCall()
     {
         Build();
         _ads.PlayAd();
@@ -118,7 +118,7 @@ public sealed class AdsManagerTests : IDisposable
     }
 
     [Fact]
-    public void VideoReadyAfterTheSecondWaitIsShownAtOneSecond()
+    public void VideoReadyAfterTheSecondWait_IsShownAtOneSecond()
     {
         Build(readyDelay: 1f);
         float t0 = Time.unscaledTime;
@@ -134,7 +134,7 @@ public sealed class AdsManagerTests : IDisposable
     [Theory]
     [InlineData(true, 0.0)]
     [InlineData(false, 1.5)]
-    public void DuringARunNothingIsShownAndNoPanelOpens(bool ready, double endsAfter)
+    public void DuringARun_NothingIsShown_AndNoPanelOpens(bool ready, double endsAfter)
     {
         Build(ready ? null : ScriptedAdPolicy.NeverReady());
         GameStateManager.Instance.CurrentGameState = GameState.GameSession;
@@ -147,7 +147,7 @@ public sealed class AdsManagerTests : IDisposable
     }
 
     [Fact]
-    public void SecondPlayAdWhileWaitingRestartsTheWaitsWithItsOwnCount()
+    public void SecondPlayAdWhileWaiting_RestartsTheWaitsWithItsOwnCount()
     {
         Build(ScriptedAdPolicy.NeverReady());
         float t0 = Time.unscaledTime;
@@ -164,7 +164,7 @@ public sealed class AdsManagerTests : IDisposable
     [InlineData(VideoScript.Finish, "finished", LogType.Log, "Video completed. User rewarded...")]
     [InlineData(VideoScript.Skip, "noReward", LogType.Warning, "Video was skipped.")]
     [InlineData(VideoScript.Fail, "noReward", LogType.Error, "Video failed to show.")]
-    public void EachResultReachesTheManagerInTheFrameAfterTheVideoEnds(VideoScript script, string raised, LogType level, string line)
+    public void EachResult_ReachesTheManagerInTheFrameAfterTheVideoEnds(VideoScript script, string raised, LogType level, string line)
     {
         Build(ScriptedAdPolicy.Always(script));
         int playFrame = Time.frameCount;
@@ -180,7 +180,7 @@ public sealed class AdsManagerTests : IDisposable
     }
 
     [Fact]
-    public void PlayAdWhileAVideoShowsIsIgnored()
+    public void PlayAdWhileAVideoShows_IsIgnored()
     {
         Build();
         _ads.PlayAd();
@@ -203,7 +203,7 @@ public sealed class AdsManagerTests : IDisposable
     }
 
     [Fact]
-    public void BannerRequestReportsOffAtOnceThenOnWhenTheLoadCompletes()
+    public void BannerRequest_ReportsOffAtOnce_ThenOnWhenTheLoadCompletes()
     {
         Build(readyDelay: 1f);
         _ads.LoadBannerAd();

@@ -26,6 +26,20 @@ public sealed class BackendFailureTests
     [InlineData(null, "{\"accessToken\":\"signature does not match\"}", false)]
     [InlineData(400, "{}", false)]
     [InlineData(400, "not json", false)]
-    public void OnlyTheServices400OnTheGivenFieldsIsARefusalOfThem(int? status, string errors, bool refusal) =>
+    public void OnlyTheServices400OnTheGivenFields_IsARefusalOfThem(int? status, string errors, bool refusal) =>
         Assert.Equal(refusal, BackendFailure.IsRefusalOf(new BackendResponse(null, errors, status), "accessToken", "openId"));
+
+    [Theory]
+    [InlineData("{\"connection\":\"refused\"}", true)]
+    [InlineData("{\"timeout\":\"no answer in 10 s\"}", true)]
+    [InlineData("{\"http\":\"500\"}", true)]
+    [InlineData("{\"http\":\"503\"}", true)]
+    [InlineData("{\"http\":\"404\"}", false)]
+    [InlineData("{\"http\":\"answer too large\"}", false)]
+    [InlineData("{\"accessToken\":\"signature does not match\"}", false)]
+    [InlineData("{\"connection\":\"refused\",\"openId\":\"does not match the token\"}", false)]
+    [InlineData("{}", false)]
+    [InlineData("not json", false)]
+    public void OnlyTheClientsOwnErrors_MeanTheServiceWasNotReached(string errors, bool unreachable) =>
+        Assert.Equal(unreachable, BackendFailure.IsUnreachable(errors));
 }

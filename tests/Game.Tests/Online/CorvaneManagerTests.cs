@@ -1,7 +1,6 @@
 using Starburn.Game.Core;
 using Starburn.Game.Gameplay;
 using Starburn.Game.Online;
-using Starburn.Game.Tests.UI;
 using Starburn.Platform.Backend;
 
 namespace Starburn.Game.Tests.Online;

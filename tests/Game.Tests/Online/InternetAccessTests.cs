@@ -38,7 +38,7 @@ public sealed class InternetAccessTests : IDisposable
     [Theory]
     [InlineData(0)]
     [InlineData(-2)]
-    public void NoAttemptsSendNothingAndReportAtOnce(int attempts)
+    public void NoAttempts_SendNothing_AndReportAtOnce(int attempts)
     {
         Build(GameState.MainMenu);
         InternetAccessController.Instance.CheckInternetAccessState(_page.Address, attempts);
@@ -76,7 +76,7 @@ public sealed class InternetAccessTests : IDisposable
     private double Now => _t.Loop.Time.UnscaledTime;
 
     [Fact]
-    public void ThreeFailedAttemptsEachWaitASecondOfRealTimeThenOpenThePanel()
+    public void ThreeFailedAttempts_EachWaitASecondOfRealTime_ThenOpenThePanel()
     {
         Build(GameState.GameOver);
         _page.Status = 500;
@@ -100,7 +100,7 @@ public sealed class InternetAccessTests : IDisposable
     }
 
     [Fact]
-    public void ASuccessAtTheSecondAttemptLogsInternetAvailable()
+    public void ASuccessAtTheSecondAttempt_LogsInternetAvailable()
     {
         Build(GameState.MainMenu);
         _page.Status = 503;
@@ -160,7 +160,7 @@ public sealed class InternetAccessTests : IDisposable
     [InlineData(GameState.MainMenu, true)]
     [InlineData(GameState.ReviveMenu, true)]
     [InlineData(GameState.GameOver, true)]
-    public void AFailureOpensThePanelOnlyOutsideARun(GameState state, bool panel)
+    public void AFailure_OpensThePanelOnlyOutsideARun(GameState state, bool panel)
     {
         Build(state);
         // a closed port: refused at once
@@ -170,7 +170,7 @@ public sealed class InternetAccessTests : IDisposable
     }
 
     [Fact]
-    public void TheConnectivityCheckReportsEveryResultAndARestartTakesTheNewAddress()
+    public void TheConnectivityCheck_ReportsEveryResult_AndARestartTakesTheNewAddress()
     {
         Build(GameState.MainMenu);
         var results = new List<bool>();

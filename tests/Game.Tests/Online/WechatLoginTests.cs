@@ -132,7 +132,7 @@ public sealed class WechatLoginTests : LoginTestBase
 
     [Theory]
     [MemberData(nameof(HandMadeResults))]
-    public void AResultIsReadStoredAndConnectedAsItsLayoutAllows(string why, string table, string[] heard, bool saved, bool sent)
+    public void AResult_IsReadStoredAndConnected_AsItsLayoutAllows(string why, string table, string[] heard, bool saved, bool sent)
     {
         _ = why;
         var sdk = new HandFedShareSdk();
@@ -304,7 +304,7 @@ public sealed class WechatLoginTests : LoginTestBase
     }
 
     [Fact]
-    public void TheInvitationOpensTheShareDialogWithTheGamesTexts()
+    public void TheInvitation_OpensTheShareDialogWithTheGamesTexts()
     {
         var presenter = new RecordingSocialPresenter();
         var sdk = new SandboxShareSdk(SocialService.Settings(), presenter, ScriptedSocialPolicy.Always(SocialDialogScript.AcceptAs("wx-2001")), loop: _t.Loop);

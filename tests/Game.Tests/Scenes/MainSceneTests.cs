@@ -10,7 +10,7 @@ public sealed class MainSceneTests : IDisposable
     public void Dispose() => _t.Dispose();
 
     [Fact]
-    public void TheSavedBestScoreIsOnTheStartPageFromTheFirstFrame()
+    public void TheSavedBestScore_IsOnTheStartPage_FromTheFirstFrame()
     {
         var record = ProjectAssets.UserSaveData;
         record.InitPaths();

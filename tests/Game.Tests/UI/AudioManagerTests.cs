@@ -114,7 +114,7 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
-    public void AManagerMadeOnDemandHasNoSourceAndStaysSilent()
+    public void AManagerMadeOnDemand_HasNoSource_AndStaysSilent()
     {
         EngineObject.DestroyImmediate(_manager.gameObject);
         var bare = AudioManager.Instance;

@@ -77,7 +77,7 @@ public sealed class GameOverPageTests : IDisposable
     }
 
     [Fact]
-    public void EveryGeneratedPlanetHasAChildNamedLikeItsTemplate()
+    public void EveryGeneratedPlanet_HasAChildNamedLikeItsTemplate()
     {
         var names = Enumerable.Range(0, _p.PlanetsRoot.childCount).Select(i => _p.PlanetsRoot.GetChild(i).gameObject.name);
         Assert.Equal(Starburn.Game.Content.GameArt.PlanetNames, names);

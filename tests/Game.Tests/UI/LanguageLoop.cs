@@ -1,6 +1,5 @@
 using Starburn.Game.Core;
 using Starburn.Game.UI;
-using Starburn.Tests.Shared;
 
 namespace Starburn.Game.Tests.UI;
 

@@ -78,7 +78,7 @@ public sealed class LoadingScreenTests : IDisposable
     }
 
     [Fact]
-    public void AtTimeScaleZeroTheDelayDoesNotPass()
+    public void AtTimeScaleZero_TheDelayDoesNotPass()
     {
         Load();
         Time.timeScale = 0f;
@@ -132,7 +132,7 @@ public sealed class LoadingScreenTests : IDisposable
     [InlineData(GameState.GameSession, false)]
     [InlineData(GameState.GameOver, false)]
     [InlineData(GameState.MainMenu, true)]
-    public void OnlyAReturnToTheMainMenuLiftsTheOverlay(GameState to, bool lifts)
+    public void OnlyAReturnToTheMainMenu_LiftsTheOverlay(GameState to, bool lifts)
     {
         Load();
         _t.Step(Dt, Frames(Delay + Fade) + 2);
@@ -151,7 +151,7 @@ public sealed class LoadingScreenTests : IDisposable
     [Theory]
     [InlineData(Language.Chinese)]
     [InlineData(Language.English)]
-    public void TheLanguageSwitchShowsOnlyTheLogoOfTheLanguage(Language language)
+    public void TheLanguageSwitch_ShowsOnlyTheLogoOfTheLanguage(Language language)
     {
         Load();
         // The other language first, so each logo has to change.

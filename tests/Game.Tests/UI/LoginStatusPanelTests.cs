@@ -2,7 +2,6 @@ using Starburn.Game.Core;
 using Starburn.Game.Online;
 using Starburn.Game.Scenes;
 using Starburn.Game.Tests.EndToEnd;
-using Starburn.Game.Tests.Online;
 using Starburn.Game.UI;
 using Starburn.Platform.Social;
 

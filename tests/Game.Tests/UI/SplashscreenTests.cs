@@ -105,7 +105,7 @@ public sealed class SplashscreenTests : IDisposable
     [InlineData(0.5)]  // in the first screen's hold
     [InlineData(1.6)]  // early in the last screen's
     [InlineData(2.3)]  // in the background fade
-    public void AtTimeScaleZeroNeitherTheWaitsNorTheBackgroundFadeAdvance(double pauseAt)
+    public void AtTimeScaleZero_NeitherTheWaitsNorTheBackgroundFadeAdvance(double pauseAt)
     {
         BuildChain();
         _t.Step(Dt, Frames(pauseAt));

@@ -66,7 +66,7 @@ public sealed class TutorialTests : IDisposable
     }
 
     [Fact]
-    public void TheScaledDelayStandsStillAtTimeScaleZero()
+    public void TheScaledDelay_StandsStillAtTimeScaleZero()
     {
         Time.timeScale = 0f;
         States.CurrentGameState = GameState.GameSession;

@@ -130,7 +130,7 @@ public sealed class WeaponTests : IDisposable
     [Theory]
     [InlineData(1f)]
     [InlineData(0f)]
-    public void ChargeIsReadyAfterSixtySecondsOfRealTimeThenFadesAndBlinksOnGameTime(float timeScale)
+    public void Charge_IsReadyAfterSixtySecondsOfRealTime_ThenFadesAndBlinksOnGameTime(float timeScale)
     {
         Build(timeScale: timeScale);
         double t0 = StartRun();
@@ -152,7 +152,7 @@ public sealed class WeaponTests : IDisposable
     }
 
     [Fact]
-    public void FiringBurnsTheFlamesForTheDrainThenRechargesByItself()
+    public void Firing_BurnsTheFlamesForTheDrain_ThenRechargesByItself()
     {
         Build();
         StartRun();
@@ -192,7 +192,7 @@ public sealed class WeaponTests : IDisposable
     [InlineData(DeathMoment.DuringDrain)]
     [InlineData(DeathMoment.WhileReady)]
     [InlineData(DeathMoment.DuringFade)]
-    public void DeathEmptiesTheGaugeAndStopsItUntilTheRevive(DeathMoment moment)
+    public void Death_EmptiesTheGauge_AndStopsItUntilTheRevive(DeathMoment moment)
     {
         Build();
         _gauge.ChargeTime = 4f;
@@ -253,7 +253,7 @@ public sealed class WeaponTests : IDisposable
     }
 
     [Fact]
-    public void FiringAnEmptiedGaugeAfterADeathRechargesOnceNotEveryFrame()
+    public void FiringAnEmptiedGaugeAfterADeath_RechargesOnce_NotEveryFrame()
     {
         Build();
         _gauge.ChargeTime = 4f;
@@ -276,7 +276,7 @@ public sealed class WeaponTests : IDisposable
     }
 
     [Fact]
-    public void PauseHoldsTheChargeAndResumeKeepsTheTimeLeft()
+    public void Pause_HoldsTheCharge_AndResumeKeepsTheTimeLeft()
     {
         Build();
         var gamePage = new GameObject("GamePage").AddComponent<UIGamePageController>();
@@ -297,7 +297,7 @@ public sealed class WeaponTests : IDisposable
     }
 
     [Fact]
-    public void AChargeThatStartsFullSignalsReadyOnceAndTheShotDrainsUndisturbed()
+    public void AChargeThatStartsFull_SignalsReadyOnce_AndTheShotDrainsUndisturbed()
     {
         Build(startFill: 1f);
         double t0 = StartRun();
@@ -315,7 +315,7 @@ public sealed class WeaponTests : IDisposable
     }
 
     [Fact]
-    public void EnteringTheRunWithAPartFillChargesFromThereOverTheFullTime()
+    public void EnteringTheRunWithAPartFill_ChargesFromThereOverTheFullTime()
     {
         Build(startFill: 0.5f);
         double t0 = StartRun();

@@ -36,7 +36,7 @@ public sealed class FlyingObjectControllerTests : IDisposable
     [InlineData(MoveAxis.negY, 0f, -1f, 0f)]
     [InlineData(MoveAxis.negZ, 0f, 0f, -1f)]
     [InlineData((MoveAxis)99, 0f, 0f, 0f)]
-    public void MovesAlongItsAxisAtTheDrawnSpeed(MoveAxis axis, float x, float y, float z)
+    public void MovesAlongItsAxis_AtTheDrawnSpeed(MoveAxis axis, float x, float y, float z)
     {
         var m = Mover(axis, 0.5f, 100f);
         _t.Step(Dt); // start (speed drawn) and the first move
@@ -50,7 +50,7 @@ public sealed class FlyingObjectControllerTests : IDisposable
     }
 
     [Fact]
-    public void MovesRelativeToItsOwnOrientation()
+    public void Moves_RelativeToItsOwnOrientation()
     {
         var m = Mover(MoveAxis.posY, 1f, 100f);
         m.transform.angle = 90f;
@@ -60,7 +60,7 @@ public sealed class FlyingObjectControllerTests : IDisposable
     }
 
     [Fact]
-    public void SpeedIsDrawnBetweenTheBounds()
+    public void Speed_IsDrawnBetweenTheBounds()
     {
         var movers = Enumerable.Range(0, 20).Select(_ => Mover(MoveAxis.posX, 0f, 100f)).ToList();
         foreach (var m in movers) { m._minSpeed = 0.3f; m._maxSpeed = 0.9f; }

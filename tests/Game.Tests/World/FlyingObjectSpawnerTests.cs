@@ -78,7 +78,7 @@ public sealed class FlyingObjectSpawnerTests : IDisposable
     }
 
     [Fact]
-    public void ClonesOutliveTheSpawner()
+    public void Clones_OutliveTheSpawner()
     {
         var spawner = Spawner(Vector3.Zero, 1f, 1f, templates: Template("A", 0));
         _t.Step(Dt);
@@ -129,7 +129,7 @@ public sealed class FlyingObjectSpawnerTests : IDisposable
     }
 
     [Fact]
-    public void IntervalsAreDrawnBetweenTheBounds()
+    public void Intervals_AreDrawnBetweenTheBounds()
     {
         var s = Spawner(Vector3.Zero, 1f, 2f, templates: Template("A", 0));
         var intervals = new List<float>();

@@ -149,7 +149,7 @@ public sealed class PlanetHitTests : IDisposable
     [Theory]
     [InlineData("Enemy", false)]    // an enemy that is no planet
     [InlineData("Untagged", true)]  // a planet behaviour on something else
-    public void OnlyEnemyPlanetsBreak(string tag, bool controller)
+    public void OnlyEnemyPlanets_Break(string tag, bool controller)
     {
         _states.CurrentGameState = GameState.GameSession;
         Planet(Vector3.Zero, tag: tag, controller: controller);

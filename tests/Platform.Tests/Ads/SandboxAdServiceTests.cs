@@ -39,7 +39,7 @@ public sealed class SandboxAdServiceTests : IDisposable
     [InlineData(0.5, false)]
     [InlineData(1.0, true)]
     [InlineData(1.5, true)]
-    public void PlacementsBecomeReadyOneRealSecondAfterInitialising(double seconds, bool ready)
+    public void Placements_BecomeReadyOneRealSecondAfterInitialising(double seconds, bool ready)
     {
         var s = Service();
         s.Initialize("game-1", false);
@@ -49,7 +49,7 @@ public sealed class SandboxAdServiceTests : IDisposable
     }
 
     [Fact]
-    public void UninitialisedUnsupportedOrNeverReadyServicesOfferNothing()
+    public void UninitialisedUnsupportedOrNeverReadyServices_OfferNothing()
     {
         var idle = Service();
         var unsupported = Service(supported: false);
@@ -76,7 +76,7 @@ public sealed class SandboxAdServiceTests : IDisposable
     }
 
     [Fact]
-    public void FinishedVideoCountsDownInRealTimeAndReportsInTheNextFrame()
+    public void FinishedVideo_CountsDownInRealTime_AndReportsInTheNextFrame()
     {
         var s = ReadyService(ScriptedAdPolicy.Always(VideoScript.Finish));
         s.Show(Video, Options());
@@ -97,7 +97,7 @@ public sealed class SandboxAdServiceTests : IDisposable
     [Theory]
     [InlineData(VideoScript.Skip, ShowResult.Skipped, true)]
     [InlineData(VideoScript.Fail, ShowResult.Failed, false)]
-    public void ScriptedSkipAndFailAnswerInALaterFrame(VideoScript script, ShowResult expected, bool modalShown)
+    public void ScriptedSkipAndFail_AnswerInALaterFrame(VideoScript script, ShowResult expected, bool modalShown)
     {
         var s = ReadyService(ScriptedAdPolicy.Always(script));
         int frame = Time.frameCount;
@@ -115,7 +115,7 @@ public sealed class SandboxAdServiceTests : IDisposable
     }
 
     [Fact]
-    public void PlayerSkipsWithTheSkipControlAndCloseOnlyWorksAtTheEnd()
+    public void Player_SkipsWithTheSkipControl_AndCloseOnlyWorksAtTheEnd()
     {
         var s = ReadyService();
         s.Show(Video, Options());
@@ -131,7 +131,7 @@ public sealed class SandboxAdServiceTests : IDisposable
     }
 
     [Fact]
-    public void InteractiveVideoWaitsAtItsEndForTheCloseControl()
+    public void InteractiveVideo_WaitsAtItsEndForTheCloseControl()
     {
         var s = ReadyService();
         s.Show(Video, Options());
@@ -150,7 +150,7 @@ public sealed class SandboxAdServiceTests : IDisposable
     }
 
     [Fact]
-    public void PlacementIsReadyAgainOneSecondAfterAShowAndASecondShowMeanwhileFails()
+    public void Placement_IsReadyAgainOneSecondAfterAShow_AndASecondShowMeanwhileFails()
     {
         var s = ReadyService(ScriptedAdPolicy.Sequence(VideoScript.Interactive, VideoScript.Finish));
         var first = new List<ShowResult>();
@@ -170,7 +170,7 @@ public sealed class SandboxAdServiceTests : IDisposable
     }
 
     [Fact]
-    public void BannerLoadsLaterThenShowsHidesAndStaysLoaded()
+    public void Banner_LoadsLater_ThenShowsHidesAndStaysLoaded()
     {
         var s = Service();
         int loads = 0;

@@ -58,7 +58,7 @@ public sealed class HttpBackendClientTests : IAsyncLifetime
         };
         using var client = failure switch
         {
-            "closed port" => Client(StubService.ClosedPort()),
+            "closed port" => Client(LoopbackPage.ClosedPort()),
             "never answers" => Client(timeoutSeconds: 0.5),
             "service down while starting" => new HttpBackendClient(Task.FromException<Uri>(new IOException("port in use")), null, _t.Loop),
             "not an http address" => Client(new Uri("file:///tmp/backend")),

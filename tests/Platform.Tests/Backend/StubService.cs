@@ -1,6 +1,4 @@
 using System.Collections.Concurrent;
-using System.Net;
-using System.Net.Sockets;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -74,16 +72,6 @@ internal sealed class StubService : IAsyncDisposable
     public static Task Silent(HttpContext context) => Task.Delay(Timeout.Infinite, context.RequestAborted);
 
     public IEnumerable<Received> To(string path) => Requests.Where(r => r.PathAndQuery.StartsWith(path, StringComparison.Ordinal));
-
-    /// <summary>A loopback address that nothing listens on.</summary>
-    public static Uri ClosedPort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return new Uri($"http://127.0.0.1:{port}/");
-    }
 
     public async ValueTask DisposeAsync()
     {

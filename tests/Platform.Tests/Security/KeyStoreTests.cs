@@ -10,7 +10,7 @@ public sealed class KeyStoreTests : IDisposable
     public void Dispose() => TempDataLoop.DeleteFolder(_folder);
 
     [Fact]
-    public void ProtectedValuesOpenOnlyWithTheirKeyAndHideThePlainText()
+    public void ProtectedValues_OpenOnlyWithTheirKey_AndHideThePlainText()
     {
         var store = FileKeyStore.ForDataFolder(_folder);
         var secret = "token-abc.def-123";
@@ -31,7 +31,7 @@ public sealed class KeyStoreTests : IDisposable
     [Theory]
     [InlineData("plain-token")]   // written before protection existed: read unchanged
     [InlineData("")]
-    public void AValueNotInProtectedFormIsReadUnchanged(string value)
+    public void AValueNotInProtectedForm_IsReadUnchanged(string value)
     {
         var store = FileKeyStore.ForDataFolder(_folder);
         Assert.Equal(value, store.Unprotect(value));
@@ -42,7 +42,7 @@ public sealed class KeyStoreTests : IDisposable
     [InlineData("truncated")]
     [InlineData("flipped")]
     [InlineData("not-base64")]
-    public void ADamagedValueReadsAsEmpty(string damage)
+    public void ADamagedValue_ReadsAsEmpty(string damage)
     {
         var store = FileKeyStore.ForDataFolder(_folder);
         var stored = store.Protect("secret");
@@ -57,7 +57,7 @@ public sealed class KeyStoreTests : IDisposable
     }
 
     [Fact]
-    public void ADamagedKeyMakesOldValuesEmptyAndIsReplacedOnTheNextProtect()
+    public void ADamagedKey_MakesOldValuesEmpty_AndIsReplacedOnTheNextProtect()
     {
         var stored = FileKeyStore.ForDataFolder(_folder).Protect("secret");
         File.WriteAllBytes(KeyPath, new byte[5]);
@@ -70,7 +70,7 @@ public sealed class KeyStoreTests : IDisposable
     }
 
     [Fact]
-    public void TheKeyFileAndItsFolderAreTheUsersOnly()
+    public void TheKeyFileAndItsFolder_AreTheUsersOnly()
     {
         if (OperatingSystem.IsWindows()) return;
         var folder = Path.GetDirectoryName(KeyPath)!;

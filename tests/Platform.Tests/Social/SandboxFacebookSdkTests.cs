@@ -33,7 +33,7 @@ public sealed class SandboxFacebookSdkTests : IDisposable
     }
 
     [Fact]
-    public void AnAcceptedLoginHidesTheGameThenShowsItAndSignsATokenForTheAccount()
+    public void AnAcceptedLogin_HidesTheGameThenShowsIt_AndSignsATokenForTheAccount()
     {
         var sdk = Sdk(ScriptedSocialPolicy.Always(SocialDialogScript.AcceptAs("fb-1001")));
         var result = LogIn(sdk);
@@ -55,7 +55,7 @@ public sealed class SandboxFacebookSdkTests : IDisposable
     [Theory]
     [InlineData("cancel")]
     [InlineData("fail")]
-    public void ALoginWithoutAnAccountLeavesThePlayerLoggedOut(string how)
+    public void ALoginWithoutAnAccount_LeavesThePlayerLoggedOut(string how)
     {
         var sdk = Sdk(ScriptedSocialPolicy.Always(how == "cancel" ? SocialDialogScript.Cancel : SocialDialogScript.Fail));
         var result = LogIn(sdk);
@@ -68,7 +68,7 @@ public sealed class SandboxFacebookSdkTests : IDisposable
     }
 
     [Fact]
-    public void AnInteractiveDialogWaitsForTheClickAndANeverAnsweringOneShowsNothing()
+    public void AnInteractiveDialog_WaitsForTheClick_AndANeverAnsweringOneShowsNothing()
     {
         var sdk = Sdk();
         Assert.Null(LogIn(sdk, frames: 30));
@@ -84,7 +84,7 @@ public sealed class SandboxFacebookSdkTests : IDisposable
     }
 
     [Fact]
-    public void TheLoginSurvivesARestartWithItsTokenStoredOnlyProtected()
+    public void TheLogin_SurvivesARestart_WithItsTokenStoredOnlyProtected()
     {
         var sdk = Sdk(ScriptedSocialPolicy.Always(SocialDialogScript.AcceptAs("fb-1003")));
         LogIn(sdk);
@@ -105,7 +105,7 @@ public sealed class SandboxFacebookSdkTests : IDisposable
     [Theory]
     [InlineData("expired")]
     [InlineData("damaged key")]
-    public void AStoredLoginThatCannotBeUsedIsForgotten(string why)
+    public void AStoredLoginThatCannotBeUsed_IsForgotten(string why)
     {
         LogIn(Sdk(ScriptedSocialPolicy.Always(SocialDialogScript.AcceptAs("fb-1001"))));
         if (why == "expired") _clock.Now += TimeSpan.FromHours(2);

@@ -23,7 +23,7 @@ public sealed class SandboxShareSdkTests : IDisposable
     [InlineData(WechatResultLayout.Nested, "wx-2002", false)]
     [InlineData(WechatResultLayout.Flat, "wx-2001", true)]
     [InlineData(WechatResultLayout.Flat, "wx-2002", false)]
-    public void AnAuthorisationAnswersInTheChosenLayoutWithASignedToken(WechatResultLayout layout, string account, bool hasNickname)
+    public void AnAuthorisation_AnswersInTheChosenLayout_WithASignedToken(WechatResultLayout layout, string account, bool hasNickname)
     {
         var sdk = Sdk(ScriptedSocialPolicy.Always(SocialDialogScript.AcceptAs(account)), layout);
         int id = sdk.Authorize(SocialPlatform.Wechat);
@@ -48,7 +48,7 @@ public sealed class SandboxShareSdkTests : IDisposable
     [InlineData("fail", ResponseState.Fail)]
     [InlineData("cancel", ResponseState.Cancel)]
     [InlineData("other platform", ResponseState.Fail)]
-    public void AnAuthorisationWithoutAnAccountLeavesWechatUnauthorised(string how, ResponseState expected)
+    public void AnAuthorisationWithoutAnAccount_LeavesWechatUnauthorised(string how, ResponseState expected)
     {
         var sdk = Sdk(ScriptedSocialPolicy.Always(how == "cancel" ? SocialDialogScript.Cancel : SocialDialogScript.Fail));
         int platform = how == "other platform" ? 1 : SocialPlatform.Wechat;
@@ -63,7 +63,7 @@ public sealed class SandboxShareSdkTests : IDisposable
     }
 
     [Fact]
-    public void TheAuthorisationSurvivesARestartUntilItIsCancelledAndItsFileHoldsNoToken()
+    public void TheAuthorisation_SurvivesARestartUntilItIsCancelled_AndItsFileHoldsNoToken()
     {
         var sdk = Sdk();
         sdk.Authorize(SocialPlatform.Wechat);
@@ -78,7 +78,7 @@ public sealed class SandboxShareSdkTests : IDisposable
     }
 
     [Fact]
-    public void TheShareDialogShowsTheInvitationAndSendsItOnClick()
+    public void TheShareDialog_ShowsTheInvitation_AndSendsItOnClick()
     {
         var sdk = Sdk();
         var content = new ShareContent { Title = "标题title", Text = "快来和我一起玩这个游戏吧！", Url = "https://example.org/", ContentType = 4 };

@@ -1,5 +1,4 @@
 using Starburn.Game.Core;
-using Starburn.Game.Tests.Core.Saves;
 
 namespace Starburn.Game.Tests.Core.Device;
 
@@ -39,7 +38,7 @@ public sealed class DeviceControllerTests : IDisposable
     }
 
     [Fact]
-    public void TheDefaultIs30()
+    public void TheDefault_Is30()
     {
         _t.Loop.RegisterScene("D", () => new GameObject("Device").AddComponent<DeviceController>());
         _t.Loop.LoadScene("D");

@@ -1,5 +1,4 @@
 using Starburn.Game.Core;
-using Starburn.Game.Tests.Core.Saves;
 
 namespace Starburn.Game.Tests.Core.Device;
 

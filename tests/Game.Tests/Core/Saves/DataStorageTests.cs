@@ -2,7 +2,6 @@ using System.Runtime.Versioning;
 using System.Text;
 using Starburn.Game.Core;
 using Starburn.Game.Gameplay;
-using Starburn.Game.Tests.UI;
 using Starburn.Game.UI;
 
 namespace Starburn.Game.Tests.Core.Saves;

@@ -1,4 +1,0 @@
-namespace Starburn.Engine.Tests;
-
-/// <summary>A loop with a private temp data folder, a capture sink and a fixed seed.</summary>
-public sealed class TestLoop(int seed = 1) : TempDataLoop("starburn-tests", seed);

@@ -1,0 +1,10 @@
+namespace Starburn.Testing;
+
+public enum AudioDeviceEventKind
+{
+    Start,
+    Volume,
+    Pause,
+    Resume,
+    Stop,
+}
