@@ -67,14 +67,36 @@ public sealed class EngineLoop : IDisposable
         WebRequests = new WebRequestRegistry(this);
     }
 
-    /// <summary>The module of type T, created and registered on first use.</summary>
+    /// <summary>
+    /// The module of type T, created and registered on first use: for the loop's own subsystems, which need
+    /// nothing from outside (physics, particles, tweens, UI, audio).
+    /// </summary>
     public T GetModule<T>() where T : EngineModule, new()
     {
         if (_moduleByType.TryGetValue(typeof(T), out var m)) return (T)m;
-        var created = new T { Loop = this };
-        _modules.Add(created);
-        _moduleByType[typeof(T)] = created;
-        return created;
+        return Register(new T());
+    }
+
+    /// <summary>
+    /// Puts a module that is already built on the loop: one that holds an outside service, made by the host
+    /// (or a test) with what it needs. A loop holds one module of a type; a second one of the same type, or a
+    /// module already on another loop, is refused.
+    /// </summary>
+    public T AddModule<T>(T module) where T : EngineModule
+    {
+        ArgumentNullException.ThrowIfNull(module);
+        if (module.Loop is not null) throw new InvalidOperationException($"this {module.GetType().Name} is already on a loop");
+        if (_moduleByType.ContainsKey(module.GetType()))
+            throw new InvalidOperationException($"the loop already has a {module.GetType().Name}");
+        return Register(module);
+    }
+
+    private T Register<T>(T module) where T : EngineModule
+    {
+        module.Loop = this;
+        _modules.Add(module);
+        _moduleByType[module.GetType()] = module;
+        return module;
     }
 
     public T? FindModule<T>() where T : EngineModule => _moduleByType.TryGetValue(typeof(T), out var m) ? (T)m : null;

@@ -19,7 +19,7 @@ public sealed class FacebookLoginTests : LoginTestBase
     /// <summary>The game's Facebook login on <paramref name="sdk"/> (and the WeChat one on <paramref name="share"/>); they start in the first frame.</summary>
     private void Launch(IFacebookSdk sdk, PathRecordingClient? client = null, IShareSdk? share = null, string? probe = null)
     {
-        _t.Loop.GetModule<BackendModule>().Client = client ?? _service.Client(_t.Loop);
+        _t.Loop.AddModule(new BackendModule(client ?? _service.Client(_t.Loop)));
         _t.Loop.RegisterScene("Facebook", () =>
         {
             new GameObject("GameStateManager").AddComponent<GameStateManager>();
