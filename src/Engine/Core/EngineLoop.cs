@@ -91,6 +91,19 @@ public sealed class EngineLoop : IDisposable
         return Register(module);
     }
 
+    /// <summary>
+    /// Takes the module of type T off the loop and shuts it down, so that another can be put on in its place (a
+    /// host that starts the game again on its loop, with other services); false when the loop had none. Between
+    /// frames, not from a module's own hooks.
+    /// </summary>
+    public bool RemoveModule<T>() where T : EngineModule
+    {
+        if (!_moduleByType.Remove(typeof(T), out var module)) return false;
+        _modules.Remove(module);
+        try { module.Shutdown(); } catch (Exception e) { EngineLog.LogException(e); }
+        return true;
+    }
+
     private T Register<T>(T module) where T : EngineModule
     {
         module.Loop = this;

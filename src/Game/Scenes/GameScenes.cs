@@ -16,12 +16,15 @@ public static class GameScenes
 
     /// <summary>
     /// Puts the modules of <paramref name="services"/> on the loop (the backend client, when there is one, and
-    /// the page fetch) and registers the scenes, built with the rest of them. Once per loop.
+    /// the page fetch) and registers the scenes, built with the rest of them. Registered again on the same loop
+    /// (a host that starts the game over), the new services take the place of the earlier ones.
     /// </summary>
     public static void Register(EngineLoop loop, GameServices services)
     {
         ArgumentNullException.ThrowIfNull(loop);
         ArgumentNullException.ThrowIfNull(services);
+        loop.RemoveModule<BackendModule>();
+        loop.RemoveModule<PageFetchModule>();
         // Without a backend the loop has no module and every call is answered with errors.
         if (services.Backend is { } backend) loop.AddModule(new BackendModule(backend));
         loop.AddModule(new PageFetchModule(services.PageFetch));

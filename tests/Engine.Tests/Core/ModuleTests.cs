@@ -67,6 +67,23 @@ public sealed class ModuleTests : IDisposable
     }
 
     [Fact]
+    public void ARemovedModuleIsShutDown_NoLongerFoundOrStepped_AndAnotherMayTakeItsPlace()
+    {
+        var first = _t.Loop.AddModule(new HoldingModule("first"));
+        _t.Step();
+        Assert.True(_t.Loop.RemoveModule<HoldingModule>());
+        Assert.Equal(new[] { "update", "late", "shutdown" }, first.Calls);
+        Assert.Null(_t.Loop.FindModule<HoldingModule>());
+        Assert.False(_t.Loop.RemoveModule<HoldingModule>());
+
+        var second = _t.Loop.AddModule(new HoldingModule("second"));
+        _t.Step();
+        Assert.Equal(new[] { "update", "late", "shutdown" }, first.Calls);
+        Assert.Equal(new[] { "update", "late" }, second.Calls);
+        Assert.Same(second, _t.Loop.FindModule<HoldingModule>());
+    }
+
+    [Fact]
     public void AnAddedModuleOfTheLoopsOwnKind_IsTheOneItsUsersGet()
     {
         var added = _t.Loop.AddModule(new TweenModule());
