@@ -67,14 +67,49 @@ public sealed class EngineLoop : IDisposable
         WebRequests = new WebRequestRegistry(this);
     }
 
-    /// <summary>The module of type T, created and registered on first use.</summary>
+    /// <summary>
+    /// The module of type T, created and registered on first use: for the loop's own subsystems, which need
+    /// nothing from outside (physics, particles, tweens, UI, audio).
+    /// </summary>
     public T GetModule<T>() where T : EngineModule, new()
     {
         if (_moduleByType.TryGetValue(typeof(T), out var m)) return (T)m;
-        var created = new T { Loop = this };
-        _modules.Add(created);
-        _moduleByType[typeof(T)] = created;
-        return created;
+        return Register(new T());
+    }
+
+    /// <summary>
+    /// Puts a module that is already built on the loop: one that holds an outside service, made by the host
+    /// (or a test) with what it needs. A loop holds one module of a type; a second one of the same type, or a
+    /// module already on another loop, is refused.
+    /// </summary>
+    public T AddModule<T>(T module) where T : EngineModule
+    {
+        ArgumentNullException.ThrowIfNull(module);
+        if (module.Loop is not null) throw new InvalidOperationException($"this {module.GetType().Name} is already on a loop");
+        if (_moduleByType.ContainsKey(module.GetType()))
+            throw new InvalidOperationException($"the loop already has a {module.GetType().Name}");
+        return Register(module);
+    }
+
+    /// <summary>
+    /// Takes the module of type T off the loop and shuts it down, so that another can be put on in its place (a
+    /// host that starts the game again on its loop, with other services); false when the loop had none. Between
+    /// frames, not from a module's own hooks.
+    /// </summary>
+    public bool RemoveModule<T>() where T : EngineModule
+    {
+        if (!_moduleByType.Remove(typeof(T), out var module)) return false;
+        _modules.Remove(module);
+        try { module.Shutdown(); } catch (Exception e) { EngineLog.LogException(e); }
+        return true;
+    }
+
+    private T Register<T>(T module) where T : EngineModule
+    {
+        module.Loop = this;
+        _modules.Add(module);
+        _moduleByType[module.GetType()] = module;
+        return module;
     }
 
     public T? FindModule<T>() where T : EngineModule => _moduleByType.TryGetValue(typeof(T), out var m) ? (T)m : null;

@@ -1,8 +1,9 @@
 namespace Starburn.Engine;
 
 /// <summary>
-/// A subsystem of the loop (physics, particles, tweens, audio, UI) with hooks at its places in the
-/// frame. Get one with <see cref="EngineLoop.GetModule{T}"/>; it is created on first use.
+/// A subsystem of the loop (physics, particles, tweens, audio, UI, an outside service) with hooks at its
+/// places in the frame. The loop's own are made on first use (<see cref="EngineLoop.GetModule{T}"/>); one that
+/// holds an outside service is built by the host and handed over (<see cref="EngineLoop.AddModule{T}"/>).
 /// </summary>
 public abstract class EngineModule
 {

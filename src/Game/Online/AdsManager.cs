@@ -1,6 +1,7 @@
 using System.Collections;
 using Starburn.Engine;
 using Starburn.Game.Core;
+using Starburn.Game.UI;
 using Starburn.Platform.Ads;
 
 namespace Starburn.Game.Online;
@@ -41,9 +42,6 @@ public sealed class AdsManager : Singleton<AdsManager>
 
     public static event Action? BannerIsOn;
     public static event Action? BannerIsOff;
-
-    /// <summary>Opens the "no video ready" panel; wired to the page switcher by the scene.</summary>
-    internal static Action? showNoAdReadyPanel;
 
     internal bool IsVideoShowing => m_VideoShowing;
 
@@ -116,7 +114,7 @@ public sealed class AdsManager : Singleton<AdsManager>
         }
         else
         {
-            showNoAdReadyPanel?.Invoke();
+            UIManager.Instance.ShowNoAdReadyPanel();
             SafeEvents.Raise(OnAdEndedWithoutReward);
         }
     }

@@ -2,12 +2,14 @@ using System.Collections;
 using Starburn.Engine;
 using Starburn.Game.Core;
 using Starburn.Game.UI;
+using Starburn.Platform.Reachability;
 
 namespace Starburn.Game.Online;
 
 /// <summary>
 /// A one-off reachability probe run before an online feature is used: it fetches a web page up to a number of
-/// times and, when every attempt fails outside a run, opens the no-internet panel. The caller goes on at once.
+/// times (through the loop's <see cref="PageFetchModule"/>) and, when every attempt fails outside a run, opens
+/// the no-internet panel. The caller goes on at once.
 /// </summary>
 public sealed class InternetAccessController : Singleton<InternetAccessController>
 {
@@ -53,12 +55,10 @@ public sealed class InternetAccessController : Singleton<InternetAccessControlle
         int attempt = 0;
         while (attempt < maxAttempts)
         {
-            var request = WebRequest.Get(_serviceURL ?? "");
-            request.timeout = FetchTimeoutSeconds;
             // Only whether the page answers counts: its body is never read.
-            request.downloadBody = false;
-            yield return request.SendWebRequest();
-            if (request.error is null)
+            var fetch = PageFetchOperation.Send(_serviceURL ?? "", FetchTimeoutSeconds);
+            yield return fetch;
+            if (fetch.Error is null)
             {
                 Log("Internet available", LogType.Log);
                 yield break;

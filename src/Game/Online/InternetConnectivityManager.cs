@@ -1,6 +1,7 @@
 using System.Collections;
 using Starburn.Engine;
 using Starburn.Game.Core;
+using Starburn.Platform.Reachability;
 
 namespace Starburn.Game.Online;
 
@@ -8,8 +9,9 @@ namespace Starburn.Game.Online;
 public delegate void ConnectivityStatusEvent(bool isConnected);
 
 /// <summary>
-/// A periodic reachability check: fetches a page, reports the result, waits the interval (scaled time) and goes
-/// again, until stopped. Nothing in the game starts it; it is there for a scene that wants it.
+/// A periodic reachability check: fetches a page (through the loop's <see cref="PageFetchModule"/>), reports the
+/// result, waits the interval (scaled time) and goes again, until stopped. Nothing in the game starts it; it is
+/// there for a scene that wants it.
 /// </summary>
 public sealed class InternetConnectivityManager : Singleton<InternetConnectivityManager>
 {
@@ -33,12 +35,10 @@ public sealed class InternetConnectivityManager : Singleton<InternetConnectivity
     {
         while (true)
         {
-            var request = WebRequest.Get(ServiceURL ?? "");
-            request.timeout = InternetAccessController.FetchTimeoutSeconds;
             // Only whether the page answers counts: its body is never read.
-            request.downloadBody = false;
-            yield return request.SendWebRequest();
-            bool connected = request.error is null;
+            var fetch = PageFetchOperation.Send(ServiceURL ?? "", InternetAccessController.FetchTimeoutSeconds);
+            yield return fetch;
+            bool connected = fetch.Error is null;
             Log(connected ? "Connection successful" : "Connection failed", LogType.Log);
             SafeEvents.RaiseEach(OnInternetConnectivityStatusChange, h => h(connected));
             yield return new WaitForSeconds(TimeIntervalInSeconds);

@@ -1,13 +1,17 @@
+using Starburn.Engine;
 using Starburn.Game.Online;
 using Starburn.Platform.Ads;
 using Starburn.Platform.Backend;
+using Starburn.Platform.Reachability;
 using Starburn.Platform.Social;
 
 namespace Starburn.Game.Scenes;
 
 /// <summary>
-/// The outside services the scenes are built with. The host makes one for the player's machine; tests hand in
-/// scripted or recording ones. Scene builders read what they need from here, never from static setters.
+/// The outside services the game runs with. The host makes one for the player's machine; tests hand in
+/// scripted or recording ones. <see cref="GameScenes.Register(EngineLoop, GameServices)"/> puts the services
+/// that requests reach through the loop on it as modules (the backend client, the page fetch); the scene
+/// builders read the rest from here, never from static setters.
 /// </summary>
 public sealed record GameServices
 {
@@ -28,6 +32,9 @@ public sealed record GameServices
 
     /// <summary>Shows the backend checks (test login, wrong password, registration) on the start page.</summary>
     public bool ShowBackendChecks { get; init; }
+
+    /// <summary>How the reachability checks fetch their page: over the web unless a test hands in a scripted fetch.</summary>
+    public IPageFetch PageFetch { get; init; } = new WebPageFetch();
 
     /// <summary>The page the reachability probe fetches before the online pages are used.</summary>
     public string ReachabilityProbeAddress { get; init; } = InternetAccessController.DefaultProbeAddress;

@@ -3,7 +3,6 @@ using Starburn.Game.Core;
 using Starburn.Game.Gameplay;
 using Starburn.Game.Online;
 using Starburn.Game.UI;
-using Starburn.Platform.Backend;
 
 namespace Starburn.Game.Scenes;
 
@@ -23,7 +22,6 @@ public static class MainScene
         LoadingScreenBuilder.Build();
 
         // The backend session: kept across reloads, uploading the best score at every game over.
-        if (services.Backend is { } backend) EngineLoop.RequireCurrent().GetModule<BackendModule>().Client = backend;
         var corvane = new GameObject("CorvaneManager");
         corvane.SetActive(false);
         var backendSession = corvane.AddComponent<CorvaneManager>();
@@ -101,7 +99,6 @@ public static class MainScene
         LoginsBuilder.BindShareButton(board.ShareButton);
         if (services.ShowBackendChecks)
             BackendChecksPanel.Build(kit, pages.Start.Page, checks.GetComponent<LoginManager>()!, checks.GetComponent<RegisterPlayer>()!);
-        AdsManager.showNoAdReadyPanel = static () => UIManager.Instance.ShowNoAdReadyPanel();
 
         new GameObject("SaveDataActivator").AddComponent<ActivateWhenEnabled>()._target = storage;
     }

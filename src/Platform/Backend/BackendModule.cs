@@ -3,20 +3,27 @@ using Starburn.Engine;
 namespace Starburn.Platform.Backend;
 
 /// <summary>
-/// The loop's connection to the game backend: the client that requests made without one go through.
-/// The scene that needs the backend hands its client over when it is built; until then (or in a game
-/// built without a backend) every call is answered with errors.
+/// The loop's connection to the game backend: the client that requests made without one go through. The host
+/// builds it with its client and puts it on the loop (<see cref="EngineLoop.AddModule{T}"/>) before the scenes
+/// run; a loop without one (a game built without a backend) answers every call with errors.
 /// </summary>
 public sealed class BackendModule : EngineModule
 {
-    private IBackendClient? _client;
-
-    public IBackendClient Client
+    public BackendModule(IBackendClient client)
     {
-        get => _client ??= new OfflineBackendClient(Loop);
-        set => _client = value;
+        ArgumentNullException.ThrowIfNull(client);
+        Client = client;
     }
 
-    /// <summary>The current loop's client.</summary>
-    public static IBackendClient Current => EngineLoop.RequireCurrent().GetModule<BackendModule>().Client;
+    public IBackendClient Client { get; }
+
+    /// <summary>The current loop's client: its module's, or the offline one when the loop has none.</summary>
+    public static IBackendClient Current
+    {
+        get
+        {
+            var loop = EngineLoop.RequireCurrent();
+            return loop.FindModule<BackendModule>()?.Client ?? new OfflineBackendClient(loop);
+        }
+    }
 }

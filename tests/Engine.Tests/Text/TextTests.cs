@@ -147,7 +147,7 @@ public sealed class TextTests : IDisposable
     [Fact]
     public void EveryChineseTextOfTheTables_AtEveryWidth_KeepsThePunctuationRules()
     {
-        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(Ui.Repo, "src", "Game", "Content", "Localization", "Localization_cn.json")));
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(Repository.Root, "src", "Game", "Content", "Localization", "Localization_cn.json")));
         const string closing = "，。、！？：；）」』》〉】〕〗］｝”’…";
         const string opening = "（「『《〈【〔〖［｛“‘";
         var faults = new List<string>();
@@ -179,19 +179,19 @@ public sealed class TextTests : IDisposable
         float line = font.GetLineHeight(size);
         var canvas = Ui.Canvas();
         // Moved and scaled by its parent: both rects come out in screen pixels.
-        var holder = Ui.Box("holder", canvas.transform, 100, 200, 400, 300);
+        var holder = UiTree.Box("holder", canvas.transform, 100, 200, 400, 300);
         holder.localScale = new Vector3(2f, 2f, 1f);
-        var fits = Ui.Box("fits", holder, 10, 20, 100, 2 * line + 4).gameObject.AddComponent<Text>();
+        var fits = UiTree.Box("fits", holder, 10, 20, 100, 2 * line + 4).gameObject.AddComponent<Starburn.Engine.Text>();
         fits.font = font;
         fits.fontSize = size;
         fits.text = "one two three";
         fits.alignment = TextAnchor.MiddleCenter;
-        var wide = Ui.Box("wide", holder, 10, 150, 40, line).gameObject.AddComponent<Text>();
+        var wide = UiTree.Box("wide", holder, 10, 150, 40, line).gameObject.AddComponent<Starburn.Engine.Text>();
         wide.font = font;
         wide.fontSize = size;
         wide.text = "unbroken";
         wide.horizontalOverflow = HorizontalWrapMode.Overflow;
-        var cut = Ui.Box("cut", holder, 10, 100, 40, line * 1.5f).gameObject.AddComponent<Text>();
+        var cut = UiTree.Box("cut", holder, 10, 100, 40, line * 1.5f).gameObject.AddComponent<Starburn.Engine.Text>();
         cut.font = font;
         cut.fontSize = size;
         cut.text = "a\nb\nc";

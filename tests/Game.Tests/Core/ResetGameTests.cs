@@ -69,7 +69,7 @@ public sealed class ResetGameTests : IDisposable
         _t.RunFor(LoadingScreenBuilder.FadeDelay + LoadingScreenBuilder.FadeDuration + 0.1f);
         Assert.False(overlay.overlayCamera!.enabled); // lifted after the first load
         var backend = new RecordingBackendClient(_t.Loop);
-        _t.Loop.GetModule<BackendModule>().Client = backend;
+        _t.Loop.AddModule(new BackendModule(backend));
         var gsm = GameStateManager.Instance;
         gsm.CurrentGameState = GameState.GameSession;
         gsm.CurrentGameState = GameState.GameOver;

@@ -32,6 +32,9 @@ internal sealed class GameDriver : IDisposable
     public IBackendClient Backend { get; }
     public string DataFolder => _engine.DataFolder;
 
+    /// <summary>The scripted web the game's reachability checks fetch from; the probe's page answers there.</summary>
+    public ScriptedPageFetch Web { get; }
+
     /// <summary>The real time of every frame this driver steps.</summary>
     public float FrameTime { get; set; } = Frame;
 
@@ -44,20 +47,24 @@ internal sealed class GameDriver : IDisposable
     /// <param name="dataFolder">An earlier run's folder, to start the engine again on its files; a fresh one when null.</param>
     /// <param name="ads">How the sandbox ad service answers (every video watched to the end by default).</param>
     /// <param name="backend">The game backend; by default a recording one that accepts every call.</param>
-    /// <param name="probeAddress">The reachability probe's page; by default one on loopback that answers, so no test reaches the network.</param>
+    /// <param name="probeAddress">The reachability probe's address on the scripted <see cref="Web"/>; by default
+    /// <see cref="GameTestLoop.ProbeAddress"/>, whose page answers. An address without a page there is refused.</param>
     /// <param name="backendChecks">Puts the backend checks on the start page, as the desktop game's flag does.</param>
     public GameDriver(int seed = 1, string? dataFolder = null, IAdPolicy? ads = null, Func<EngineLoop, IBackendClient>? backend = null,
         string? probeAddress = null, bool backendChecks = false)
     {
         _engine = new TempDataLoop("starburn-game-tests", seed, dataFolder: dataFolder);
         _backendFactory = backend;
-        _probeAddress = probeAddress ?? LoopbackPage.Shared.Address;
+        _probeAddress = probeAddress ?? GameTestLoop.ProbeAddress;
         _backendChecks = backendChecks;
         Backend = backend?.Invoke(Loop) ?? new RecordingBackendClient(Loop, RecordingBackendClient.Accept);
+        Web = new ScriptedPageFetch(Loop);
+        Web.Page(GameTestLoop.ProbeAddress);
         GameScenes.Register(Loop, new GameServices
         {
             AdPolicy = ads ?? ScriptedAdPolicy.Always(VideoScript.Finish),
             Backend = Backend,
+            PageFetch = Web,
             ReachabilityProbeAddress = _probeAddress,
             ShowBackendChecks = backendChecks,
         });

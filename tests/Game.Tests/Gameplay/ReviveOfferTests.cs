@@ -1,6 +1,7 @@
 using Starburn.Game.Core;
 using Starburn.Game.Gameplay;
 using Starburn.Game.Online;
+using Starburn.Game.Tests.UI;
 using Starburn.Game.UI;
 using Starburn.Platform.Ads;
 
@@ -33,7 +34,6 @@ public sealed class ReviveOfferTests : IDisposable
         _noReward = () => Note("noReward");
         AdsManager.OnAdStarted += _started;
         AdsManager.OnAdEndedWithoutReward += _noReward;
-        AdsManager.showNoAdReadyPanel = () => Note("panel");
         _states = new GameObject("GameStateManager").AddComponent<GameStateManager>();
         _states.CurrentGameState = GameState.GameSession;
         GameStateManager.OnCurrentGameStateChange += OnState;
@@ -45,7 +45,6 @@ public sealed class ReviveOfferTests : IDisposable
         AdsManager.OnAdEndedWithoutReward -= _noReward;
         PlayerReward.onRevivePlayer -= _revived;
         GameStateManager.OnCurrentGameStateChange -= OnState;
-        AdsManager.showNoAdReadyPanel = null;
         _t.Dispose();
     }
 
@@ -75,7 +74,9 @@ public sealed class ReviveOfferTests : IDisposable
         // The page switcher with its five pages; the revive page is page 4.
         _pages = Enumerable.Range(0, 5).Select(i => new GameObject("Page" + i, typeof(RectTransform))).ToArray();
         _page = _pages[4];
-        new GameObject("UIManager").AddComponent<UIManager>()._page = _pages;
+        var screen = new GameObject("UIManager").AddComponent<UIManager>();
+        screen._page = _pages;
+        PanelOpenings.NoAdReadyPanel(screen, () => Note("panel"));
         UIManager.Instance.SwitchPages(1);
         _page.SetActive(false);
         _timer = new GameObject("Timer", typeof(RectTransform)).AddComponent<Text>();

@@ -1,5 +1,7 @@
 using Starburn.Game.Core;
 using Starburn.Game.Online;
+using Starburn.Game.Tests.UI;
+using Starburn.Game.UI;
 using Starburn.Platform.Ads;
 
 namespace Starburn.Game.Tests.Online;
@@ -28,7 +30,8 @@ public sealed class AdsManagerTests : IDisposable
         AdsManager.OnAdEndedWithoutReward += _noReward;
         AdsManager.BannerIsOn += _bannerOn;
         AdsManager.BannerIsOff += _bannerOff;
-        AdsManager.showNoAdReadyPanel = () => Note("panel");
+        // The screen manager's no-ad panel, where a video that never became ready ends up.
+        PanelOpenings.NoAdReadyPanel(new GameObject("UIManager").AddComponent<UIManager>(), () => Note("panel"));
         new GameObject("GameStateManager").AddComponent<GameStateManager>().CurrentGameState = GameState.ReviveMenu;
         // The revive page stops the game's time; every ad wait must still run.
         Time.timeScale = 0f;
@@ -41,7 +44,6 @@ public sealed class AdsManagerTests : IDisposable
         AdsManager.OnAdEndedWithoutReward -= _noReward;
         AdsManager.BannerIsOn -= _bannerOn;
         AdsManager.BannerIsOff -= _bannerOff;
-        AdsManager.showNoAdReadyPanel = null;
         _t.Dispose();
     }
 

@@ -15,7 +15,7 @@ public sealed class CorvaneManagerTests : IDisposable
     public CorvaneManagerTests()
     {
         _backend = new RecordingBackendClient(_t.Loop);
-        _t.Loop.GetModule<BackendModule>().Client = _backend;
+        _t.Loop.AddModule(new BackendModule(_backend));
     }
 
     public void Dispose() => _t.Dispose();

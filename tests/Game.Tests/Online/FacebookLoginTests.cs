@@ -2,6 +2,7 @@ using Starburn.Game.Core;
 using Starburn.Game.Online;
 using Starburn.Game.UI;
 using Starburn.Platform.Backend;
+using Starburn.Platform.Reachability;
 using Starburn.Platform.Security;
 using Starburn.Platform.Social;
 
@@ -16,10 +17,16 @@ public sealed class FacebookLoginTests : LoginTestBase
     private SandboxFacebookSdk Sdk(ISocialDialogPolicy policy, SandboxSocialSettings? settings = null) =>
         new(settings ?? SocialService.Settings(), FileKeyStore.ForDataFolder(_folder), _presenter, policy, loop: _t.Loop);
 
-    /// <summary>The game's Facebook login on <paramref name="sdk"/> (and the WeChat one on <paramref name="share"/>); they start in the first frame.</summary>
+    /// <summary>
+    /// The game's Facebook login on <paramref name="sdk"/> (and the WeChat one on <paramref name="share"/>); they start in the
+    /// first frame. The probe fetches from a scripted web where nothing answers, unless <paramref name="probe"/> names a page there.
+    /// </summary>
     private void Launch(IFacebookSdk sdk, PathRecordingClient? client = null, IShareSdk? share = null, string? probe = null)
     {
-        _t.Loop.GetModule<BackendModule>().Client = client ?? _service.Client(_t.Loop);
+        _t.Loop.AddModule(new BackendModule(client ?? _service.Client(_t.Loop)));
+        var web = new ScriptedPageFetch(_t.Loop);
+        if (probe is not null) web.Page(probe);
+        _t.Loop.AddModule(new PageFetchModule(web));
         _t.Loop.RegisterScene("Facebook", () =>
         {
             new GameObject("GameStateManager").AddComponent<GameStateManager>();
@@ -27,8 +34,7 @@ public sealed class FacebookLoginTests : LoginTestBase
             _noInternet = new GameObject("NoInternetPanel");
             _noInternet.SetActive(false);
             new GameObject("UIManager").AddComponent<UIManager>()._noInternetPanel = _noInternet;
-            new GameObject("InternetAccessController").AddComponent<InternetAccessController>().ProbeAddress =
-                probe ?? $"http://127.0.0.1:{LoopbackPage.FreePort()}/";
+            new GameObject("InternetAccessController").AddComponent<InternetAccessController>().ProbeAddress = probe ?? "https://nowhere.test/";
             var go = new GameObject("FBLoginManager");
             go.SetActive(false);
             var manager = go.AddComponent<FBLoginManager>();
@@ -172,7 +178,7 @@ public sealed class FacebookLoginTests : LoginTestBase
         Assert.Equal(1, share.Requests);
         Assert.Equal(before + 2, board.Refreshes);
 
-        // The probe's address is a closed port: the no-internet panel opens, and the login goes on regardless.
+        // Nothing answers at the probe's address: the no-internet panel opens, and the login goes on regardless.
         WaitFor(() => _noInternet.activeSelf, "the no-internet panel");
         WaitForOutcome();
         Assert.Equal(new[] { "facebook started", "status True", "facebook finished" }, _events.Heard);

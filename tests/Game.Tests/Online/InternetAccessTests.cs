@@ -1,23 +1,36 @@
 using Starburn.Game.Core;
 using Starburn.Game.Online;
 using Starburn.Game.UI;
+using Starburn.Platform.Reachability;
 
 namespace Starburn.Game.Tests.Online;
 
+/// <summary>
+/// The reachability probe and the connectivity check on a scripted web (answers in the frame after the fetch,
+/// so every moment is exact), and once on the real fetch against a page on loopback.
+/// </summary>
 public sealed class InternetAccessTests : IDisposable
 {
+    private const string ProbeAddress = GameTestLoop.ProbeAddress;
+    private const string Nowhere = "https://nowhere.test/";
+
     private readonly GameTestLoop _t = new(registerScenes: false);
-    private readonly LoopbackPage _page = new();
+    private readonly ScriptedPageFetch _web;
+    private readonly ScriptedPageFetch.ScriptedPage _page;
     private GameObject _panel = null!;
 
-    public void Dispose()
+    public InternetAccessTests()
     {
-        _page.Dispose();
-        _t.Dispose();
+        _web = _t.Web;
+        _page = _web.Page(ProbeAddress);
     }
 
-    private void Build(GameState state)
+    public void Dispose() => _t.Dispose();
+
+    /// <summary>The scene of the checks, fetching through <paramref name="fetch"/> (the scripted web by default).</summary>
+    private void Build(GameState state, IPageFetch? fetch = null)
     {
+        _t.Loop.AddModule(new PageFetchModule(fetch ?? _web));
         _t.Loop.RegisterScene("Online", () =>
         {
             new GameObject("GameStateManager").AddComponent<GameStateManager>();
@@ -31,9 +44,15 @@ public sealed class InternetAccessTests : IDisposable
         GameStateManager.Instance.CurrentGameState = state;
     }
 
-    private void StepUntil(Func<bool> done) => _t.WaitFor(done, "the probe's next step", seconds: 30);
+    private void StepUntil(Func<bool> done)
+    {
+        for (int i = 0; i < 64 * 30 && !done(); i++) _t.Step();
+        Assert.True(done(), "the probe's next step never came");
+    }
 
     private bool Warned => _t.Log.Messages(LogType.Warning).Any(m => m.EndsWith("No Internet access", StringComparison.Ordinal));
+
+    private bool Available => _t.Log.Messages(LogType.Log).Any(m => m.EndsWith("Internet available", StringComparison.Ordinal));
 
     [Theory]
     [InlineData(0)]
@@ -41,36 +60,10 @@ public sealed class InternetAccessTests : IDisposable
     public void NoAttempts_SendNothing_AndReportAtOnce(int attempts)
     {
         Build(GameState.MainMenu);
-        InternetAccessController.Instance.CheckInternetAccessState(_page.Address, attempts);
+        InternetAccessController.Instance.CheckInternetAccessState(ProbeAddress, attempts);
         Assert.True(Warned);
         Assert.True(_panel.activeSelf);
         Assert.Equal(0, _page.Requests);
-    }
-
-    /// <summary>
-    /// Steps frames of 1/64 s until <paramref name="done"/> holds, noting the loop's real time of each frame in
-    /// which a request was sent or answered. However long the answers take on the wall clock, the times
-    /// between an answer and what the probe does next are exact.
-    /// </summary>
-    private (List<double> Sent, List<double> Answered) StepNoting(Func<bool> done)
-    {
-        var sent = new List<double>();
-        var answered = new List<double>();
-        int was = 0;
-        void Note()
-        {
-            int now = _t.Loop.WebRequestsInFlight;
-            if (now > was) sent.Add(Now);
-            if (now < was) answered.Add(Now);
-            was = now;
-        }
-        Note(); // a probe's first request goes out inside the call
-        StepUntil(() =>
-        {
-            Note();
-            return done();
-        });
-        return (sent, answered);
     }
 
     private double Now => _t.Loop.Time.UnscaledTime;
@@ -81,13 +74,15 @@ public sealed class InternetAccessTests : IDisposable
         Build(GameState.GameOver);
         _page.Status = 500;
         _t.Loop.Time.TimeScale = 0f; // the waits count real time
-        InternetAccessController.Instance.CheckInternetAccessState(_page.Address, 3);
+        InternetAccessController.Instance.CheckInternetAccessState(ProbeAddress, 3);
         double? warnedAt = null;
-        var (sent, answered) = StepNoting(() =>
+        StepUntil(() =>
         {
             warnedAt ??= Warned ? Now : null;
             return Warned;
         });
+        var sent = _web.Fetches.Select(f => f.SentAt).ToList();
+        var answered = _web.Fetches.Select(f => f.AnsweredAt!.Value).ToList();
 
         Assert.Equal(3, sent.Count);
         Assert.Equal(3, answered.Count);
@@ -96,6 +91,7 @@ public sealed class InternetAccessTests : IDisposable
         Assert.Equal(answered[1] + 1.0, sent[2]);
         Assert.Equal(answered[2] + 1.0, warnedAt);
         Assert.Equal(3, _page.Requests);
+        Assert.All(_web.Fetches, f => Assert.Equal(InternetAccessController.FetchTimeoutSeconds, f.TimeoutSeconds));
         Assert.True(_panel.activeSelf);
     }
 
@@ -104,11 +100,11 @@ public sealed class InternetAccessTests : IDisposable
     {
         Build(GameState.MainMenu);
         _page.Status = 503;
-        InternetAccessController.Instance.CheckInternetAccessState(_page.Address, 2);
+        InternetAccessController.Instance.CheckInternetAccessState(ProbeAddress, 2);
         // the page turns good only once the first answer is back, so that answer is the failed one
-        StepNoting(() => _t.Loop.WebRequestsInFlight == 0);
+        StepUntil(() => _web.InFlight == 0);
         _page.Status = 200;
-        StepUntil(() => _t.Log.Messages(LogType.Log).Any(m => m.EndsWith("Internet available", StringComparison.Ordinal)));
+        StepUntil(() => Available);
         Assert.Equal(2, _page.Requests);
         Assert.False(Warned);
         Assert.False(_panel.activeSelf);
@@ -119,10 +115,9 @@ public sealed class InternetAccessTests : IDisposable
     {
         Build(GameState.MainMenu);
         _page.Unanswered = true;
-        InternetAccessController.Instance.CheckInternetAccessState(_page.Address, 1);
+        InternetAccessController.Instance.CheckInternetAccessState(ProbeAddress, 1);
         double sentAt = Now;
-        // the page has it; the wall clock can take what it likes from here, the limit counts stepped time
-        Assert.True(SpinWait.SpinUntil(() => _page.Requests == 1, TimeSpan.FromSeconds(15)), "the probe's request never reached the page");
+        Assert.Equal(1, _page.Requests);
         _t.RunFor(InternetAccessController.FetchTimeoutSeconds - 1f / 64f);
         Assert.False(Warned);
         _t.Step();
@@ -131,26 +126,29 @@ public sealed class InternetAccessTests : IDisposable
         Assert.True(_panel.activeSelf);
     }
 
+    /// <summary>The real fetch over the web, against a page on loopback: only the status counts, the body is never decoded.</summary>
     [Fact]
     public void APageWhoseBodyCannotBeDecodedStillCountsAsReached()
     {
-        Build(GameState.MainMenu);
-        _page.ContentType = "text/html; charset=x-no-such-charset";
-        _page.Body = "<html>answered</html>"u8.ToArray();
+        using var page = new LoopbackPage();
+        Build(GameState.MainMenu, new WebPageFetch());
+        page.ContentType = "text/html; charset=x-no-such-charset";
+        page.Body = "<html>answered</html>"u8.ToArray();
         var results = new List<bool>();
         ConnectivityStatusEvent record = ok => results.Add(ok);
         InternetConnectivityManager.OnInternetConnectivityStatusChange += record;
         try
         {
-            InternetAccessController.Instance.CheckInternetAccessState(_page.Address, 1);
-            new GameObject("Check").AddComponent<InternetConnectivityManager>().StartInternetConnectivityCheck(_page.Address, 1000f);
-            StepUntil(() => _t.Log.Messages(LogType.Log).Any(m => m.EndsWith("Internet available", StringComparison.Ordinal)) && results.Count > 0);
+            InternetAccessController.Instance.CheckInternetAccessState(page.Address, 1);
+            new GameObject("Check").AddComponent<InternetConnectivityManager>().StartInternetConnectivityCheck(page.Address, 1000f);
+            _t.WaitFor(() => Available && results.Count > 0, "the probe's next step", seconds: 30);
         }
         finally
         {
             InternetConnectivityManager.OnInternetConnectivityStatusChange -= record;
         }
         Assert.Equal(new[] { true }, results);
+        Assert.Equal(2, page.Requests);
         Assert.False(Warned);
         Assert.False(_panel.activeSelf);
     }
@@ -163,8 +161,8 @@ public sealed class InternetAccessTests : IDisposable
     public void AFailure_OpensThePanelOnlyOutsideARun(GameState state, bool panel)
     {
         Build(state);
-        // a closed port: refused at once
-        InternetAccessController.Instance.CheckInternetAccessState($"http://127.0.0.1:{LoopbackPage.FreePort()}/", 1);
+        // an address where nothing answers: refused at once
+        InternetAccessController.Instance.CheckInternetAccessState(Nowhere, 1);
         StepUntil(() => Warned);
         Assert.Equal(panel, _panel.activeSelf);
     }
@@ -179,9 +177,9 @@ public sealed class InternetAccessTests : IDisposable
         try
         {
             var check = new GameObject("Check").AddComponent<InternetConnectivityManager>();
-            check.StartInternetConnectivityCheck($"http://127.0.0.1:{LoopbackPage.FreePort()}/", 0f);
+            check.StartInternetConnectivityCheck(Nowhere, 0f);
             // restarted before the first answer: the first loop's fetch reports nothing
-            check.StartInternetConnectivityCheck(_page.Address, 0f);
+            check.StartInternetConnectivityCheck(ProbeAddress, 0f);
             StepUntil(() => results.Count >= 3);
             Assert.All(results, Assert.True);
             check.StopInternetConnectivityCheck();

@@ -16,13 +16,12 @@ public sealed class LeaderboardPageTests : IDisposable
     private const string BoardRoute = "v1/leaderboards/HIGH_SCORE?";
     private const string OwnRoute = "v1/leaderboards/HIGH_SCORE/me";
 
-    private readonly LoopbackPage _probePage = new();
     private readonly GameDriver _d;
     private readonly RecordingBackendClient _backend;
 
     public LeaderboardPageTests()
     {
-        _d = new GameDriver(backend: loop => new RecordingBackendClient(loop), probeAddress: _probePage.Address);
+        _d = new GameDriver(backend: loop => new RecordingBackendClient(loop));
         _backend = (RecordingBackendClient)_d.Backend;
         Settings.SetInt(UIManager.TutorialSeenKey, 1);
         _d.Boot();
@@ -31,7 +30,6 @@ public sealed class LeaderboardPageTests : IDisposable
     public void Dispose()
     {
         _d.Dispose();
-        _probePage.Dispose();
     }
 
     /// <summary>The page's parts, found below the screen manager (the page may be hidden).</summary>
@@ -260,10 +258,10 @@ public sealed class LeaderboardPageTests : IDisposable
     {
         GameStateManager.Instance.CurrentGameState = state;
         _d.Ui.SwitchPages(UIPages.Leaderboard);
-        Assert.Equal(probed ? _probePage.Address : null, InternetAccessController.Instance._serviceURL);
+        Assert.Equal(probed ? GameTestLoop.ProbeAddress : null, InternetAccessController.Instance._serviceURL);
         Assert.True(Page.LoginPanel.activeSelf);
         Assert.Equal(1, Sent(BoardRoute));
-        if (probed) _d.WaitFor(() => _probePage.Requests == 1, "the probe's fetch");
+        Assert.Equal(probed ? 1 : 0, _d.Web.Page(GameTestLoop.ProbeAddress).Requests);
     }
 
     [Theory]

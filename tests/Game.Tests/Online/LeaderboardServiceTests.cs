@@ -82,7 +82,8 @@ public sealed class LeaderboardServiceTests : IAsyncLifetime
     [Fact]
     public void WithoutNetwork_TheBoardOpensThePanelThatSaysSo_AndTheGamePlaysOn()
     {
-        var d = Boot(service: new Uri(LoopbackPage.ClosedAddress()), probeAddress: LoopbackPage.ClosedAddress());
+        // Neither the service nor the probe's page answers: nothing listens at either address.
+        var d = Boot(service: new Uri(LoopbackPage.ClosedAddress()), probeAddress: "https://nowhere.test/");
         d.Tap(d.Button("LeaderboardButton"));
         var panel = d.Ui._noInternetPanel!;
         d.WaitFor(() => panel.activeSelf, "the no-internet panel");

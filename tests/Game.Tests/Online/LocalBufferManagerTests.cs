@@ -18,7 +18,7 @@ public sealed class LocalBufferManagerTests : IDisposable
     {
         _t = new GameTestLoop(registerScenes: false, clock: _clock);
         _backend = new RecordingBackendClient(_t.Loop);
-        _t.Loop.GetModule<BackendModule>().Client = _backend;
+        _t.Loop.AddModule(new BackendModule(_backend));
         _buffers = LocalBufferManager.Instance;
     }
 

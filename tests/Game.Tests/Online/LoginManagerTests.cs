@@ -15,7 +15,7 @@ public sealed class LoginManagerTests : IDisposable
     public LoginManagerTests()
     {
         _backend = new RecordingBackendClient(_t.Loop);
-        _t.Loop.GetModule<BackendModule>().Client = _backend;
+        _t.Loop.AddModule(new BackendModule(_backend));
         _login = new GameObject("Checks").AddComponent<LoginManager>();
         _login._testUserName = "tuser";
         _login._testPassword = Password;

@@ -13,10 +13,21 @@ public sealed class RealServiceTests : IAsyncLifetime
     private readonly GameTestLoop _t = new(registerScenes: false);
     private readonly string _serviceFolder = TempDataLoop.NewFolder("starburn-game-tests");
     private readonly List<HttpBackendClient> _clients = new();
+    private readonly DeviceSwitch _device = new();
     private BackendServer _server = null!;
+
+    public RealServiceTests() => _t.Loop.AddModule(new BackendModule(_device));
 
     public async Task InitializeAsync() =>
         _server = await BackendServer.StartAsync(new BackendServerOptions { DataFolder = _serviceFolder });
+
+    /// <summary>The loop's client: the device of the moment, as several players take turns on one loop (offline before the first).</summary>
+    private sealed class DeviceSwitch : IBackendClient
+    {
+        public IBackendClient? Device { get; set; }
+
+        public void Send(BackendCall call, Action<BackendResponse> onAnswer) => (Device ?? new OfflineBackendClient()).Send(call, onAnswer);
+    }
 
     public async Task DisposeAsync()
     {
@@ -31,7 +42,7 @@ public sealed class RealServiceTests : IAsyncLifetime
     {
         var client = new HttpBackendClient(_server.BaseAddress, new BackendClientOptions { DeviceId = "device-" + name }, _t.Loop);
         _clients.Add(client);
-        _t.Loop.GetModule<BackendModule>().Client = client;
+        _device.Device = client;
         ChangeUserDetailsResponse? renamed = null;
         new ChangeUserDetailsRequest().SetDisplayName(name).Send(r => renamed = r);
         WaitFor(() => renamed is not null, "the new name");
@@ -168,7 +179,7 @@ public sealed class RealServiceTests : IAsyncLifetime
         {
             var client = new HttpBackendClient(service.BaseAddress, new BackendClientOptions { DeviceId = "device-Eve" }, _t.Loop);
             _clients.Add(client);
-            _t.Loop.GetModule<BackendModule>().Client = client;
+            _device.Device = client;
 
             var heard = new Heard<string>(NewScoreManager.UpdateNewScoreAsObservable(300));
             WaitFor(() => !heard.Nothing, "the refused score");
@@ -193,7 +204,7 @@ public sealed class RealServiceTests : IAsyncLifetime
         // The service gone: the retry fails and is noted.
         var gone = new HttpBackendClient(new Uri("http://127.0.0.1:1/"), null, _t.Loop);
         _clients.Add(gone);
-        _t.Loop.GetModule<BackendModule>().Client = gone;
+        _device.Device = gone;
         var failed = new Heard<string>(buffers.RetryLocalBuffer(BufferType.Score));
         WaitFor(() => !failed.Nothing, "the failed retry");
         Assert.Single(failed.Errors);

@@ -13,7 +13,7 @@ public sealed class ScoreAndBoardRequestTests : IDisposable
     public ScoreAndBoardRequestTests()
     {
         _backend = new RecordingBackendClient(_t.Loop);
-        _t.Loop.GetModule<BackendModule>().Client = _backend;
+        _t.Loop.AddModule(new BackendModule(_backend));
     }
 
     public void Dispose() => _t.Dispose();

@@ -22,7 +22,7 @@ public sealed class WechatLoginTests : LoginTestBase
     private PathRecordingClient Launch(IShareSdk sdk, PathRecordingClient? client = null, IProtectedStore? store = null)
     {
         client ??= _service.Client(_t.Loop);
-        _t.Loop.GetModule<BackendModule>().Client = client;
+        _t.Loop.AddModule(new BackendModule(client));
         _t.Loop.RegisterScene("Wechat", () =>
         {
             new GameObject("GameStateManager").AddComponent<GameStateManager>();
