@@ -33,10 +33,10 @@ public sealed class LoopbackPage : IDisposable
         _ = Task.Run(Serve);
     }
 
-    private static readonly Lazy<LoopbackPage> s_shared = new(() => new LoopbackPage());
+    private static readonly Lazy<LoopbackPage> SharedPage = new(() => new LoopbackPage());
 
     /// <summary>One page for the whole test process, the reachability probe's address of every game the drivers start.</summary>
-    public static LoopbackPage Shared => s_shared.Value;
+    public static LoopbackPage Shared => SharedPage.Value;
 
     /// <summary>An address on loopback where nothing listens: every fetch of it is refused at once.</summary>
     public static string ClosedAddress() => $"http://127.0.0.1:{FreePort()}/";

@@ -20,7 +20,7 @@ internal sealed unsafe class X11ButtonEvents : IDisposable
     // Set while attached; read by the hook, which runs inside the window library's event reading.
     private static nint s_previousPress;
     private static nint s_previousRelease;
-    private static readonly ConcurrentQueue<(bool Down, Vector2 Position)> s_events = new();
+    private static readonly ConcurrentQueue<(bool Down, Vector2 Position)> Events = new();
     private static X11ButtonEvents? s_attached;
 
     private readonly nint _display;
@@ -52,14 +52,14 @@ internal sealed unsafe class X11ButtonEvents : IDisposable
         {
             return null;
         }
-        s_events.Clear();
+        Events.Clear();
         return s_attached = new X11ButtonEvents(display);
     }
 
     /// <summary>Moves the events seen since the last call into the feed, oldest first.</summary>
     public void DrainInto(PointerFeed feed)
     {
-        while (s_events.TryDequeue(out var e)) feed.Add(e.Down, e.Position);
+        while (Events.TryDequeue(out var e)) feed.Add(e.Down, e.Position);
     }
 
     /// <summary>Puts the connection's own conversions back. Must run before the window closes the connection.</summary>
@@ -69,7 +69,7 @@ internal sealed unsafe class X11ButtonEvents : IDisposable
         XESetWireToEvent(_display, ButtonPress, s_previousPress);
         XESetWireToEvent(_display, ButtonRelease, s_previousRelease);
         s_attached = null;
-        s_events.Clear();
+        Events.Clear();
     }
 
     // The X protocol's button event: type, button, sequence, time, root, event window, child, root x/y,
@@ -84,7 +84,7 @@ internal sealed unsafe class X11ButtonEvents : IDisposable
         if (kept != 0 && bytes[1] == LeftButton)
         {
             short x = *(short*)(bytes + 24), y = *(short*)(bytes + 26);
-            s_events.Enqueue((type == ButtonPress, new Vector2(x, y)));
+            Events.Enqueue((type == ButtonPress, new Vector2(x, y)));
         }
         return kept;
     }

@@ -71,14 +71,14 @@ internal static class Cloner
         // A map grown by one huge copy is dropped rather than kept (and cleared) for every later one.
         private const int KeepLimit = 4096;
 
-        [ThreadStatic] private static Stack<Scratch>? _pool;
+        [ThreadStatic] private static Stack<Scratch>? s_pool;
 
         public readonly Dictionary<object, object> Map = new(ReferenceEqualityComparer.Instance);
         public readonly List<(Component Src, Component Dst)> Pairs = new();
 
         public static Scratch Rent()
         {
-            var pool = _pool ??= new Stack<Scratch>();
+            var pool = s_pool ??= new Stack<Scratch>();
             return pool.Count > 0 ? pool.Pop() : new Scratch();
         }
 
@@ -87,7 +87,7 @@ internal static class Cloner
             if (s.Map.Count > KeepLimit || s.Pairs.Count > KeepLimit) return;
             s.Map.Clear();
             s.Pairs.Clear();
-            _pool!.Push(s);
+            s_pool!.Push(s);
         }
     }
 

@@ -11,7 +11,7 @@ namespace Starburn.Engine;
 public sealed class WebRequest
 {
     // One client for the process: sockets are pooled across requests. Each request keeps its own time limit.
-    private static readonly HttpClient s_http = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(2) })
+    private static readonly HttpClient Http = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(2) })
     {
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,
     };
@@ -103,7 +103,7 @@ public sealed class WebRequest
         try
         {
             var completion = readBody ? HttpCompletionOption.ResponseContentRead : HttpCompletionOption.ResponseHeadersRead;
-            using var response = await s_http.GetAsync(address, completion, cancel).ConfigureAwait(false);
+            using var response = await Http.GetAsync(address, completion, cancel).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode) failure = "HTTP " + (int)response.StatusCode;
             else if (readBody) body = await response.Content.ReadAsStringAsync(cancel).ConfigureAwait(false);
         }

@@ -101,7 +101,7 @@ internal sealed class Canvas
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void WriteTo(Texture2D tex, int dx, int dy)
     {
-        const float Clear = 0.5f / 255f;
+        const float clearAlpha = 0.5f / 255f;
         var pixels = tex.Pixels;
         var px = Px;
         int w = Width, h = Height;
@@ -112,7 +112,7 @@ internal sealed class Canvas
             {
                 int i = (y * w + x) * 4;
                 float a = px[i + 3];
-                if (a >= Clear)
+                if (a >= clearAlpha)
                 {
                     float inv = 1f / a;
                     pixels[row + x] = Pack(px[i] * inv, px[i + 1] * inv, px[i + 2] * inv, a);
@@ -131,7 +131,7 @@ internal sealed class Canvas
                         if ((uint)nx >= (uint)w) continue;
                         int j = (ny * w + nx) * 4;
                         float na = px[j + 3];
-                        if (na < Clear) continue;
+                        if (na < clearAlpha) continue;
                         r += px[j]; g += px[j + 1]; b += px[j + 2]; wsum += na;
                     }
                 }

@@ -293,7 +293,7 @@ internal static class PlanetPainter
     private static DiscPixel[] Geometry(PlanetStyle style)
     {
         int w = style.TextureWidth, h = style.TextureHeight;
-        float cx = w * 0.5f, cy = h * 0.5f, R = style.RadiusPx;
+        float cx = w * 0.5f, cy = h * 0.5f, radius = style.RadiusPx;
         int mw = style.MapWidth, mh = mw / 2;
         float cr = MathF.Cos(style.Roll), sr = MathF.Sin(style.Roll);
         float cL = MathF.Cos(style.Lean), sL = MathF.Sin(style.Lean);
@@ -304,9 +304,9 @@ internal static class PlanetPainter
             {
                 float dx = x + 0.5f - cx, dy = cy - (y + 0.5f);
                 float dist = MathF.Sqrt(dx * dx + dy * dy);
-                float cov = Canvas.Coverage(dist - R);
+                float cov = Canvas.Coverage(dist - radius);
                 if (cov <= 0f) continue;
-                float nx = dx / R, ny = dy / R;
+                float nx = dx / radius, ny = dy / radius;
                 float r2 = MathF.Min(nx * nx + ny * ny, 0.9999f);
                 if (r2 > 0.9999f * 0.9999f) { float k = 0.9999f / MathF.Sqrt(nx * nx + ny * ny); nx *= k; ny *= k; r2 = nx * nx + ny * ny; }
                 float nz = MathF.Sqrt(1f - r2);
@@ -345,7 +345,7 @@ internal static class PlanetPainter
     {
         if (style.HaloPx <= 0f) return;
         int w = style.TextureWidth, h = style.TextureHeight;
-        float cx = w * 0.5f, cy = h * 0.5f, R = style.RadiusPx;
+        float cx = w * 0.5f, cy = h * 0.5f, radius = style.RadiusPx;
         var l2 = Vector2.Normalize(new Vector2(Light.X, Light.Y));
         for (int y = 0; y < h; y++)
         {
@@ -353,7 +353,7 @@ internal static class PlanetPainter
             {
                 float dx = x + 0.5f - cx, dy = cy - (y + 0.5f);
                 float dist = MathF.Sqrt(dx * dx + dy * dy);
-                float t = (dist - R + 1f) / style.HaloPx;
+                float t = (dist - radius + 1f) / style.HaloPx;
                 if (t < 0f || t >= 1f) continue;
                 float fall = (1f - t) * (1f - t);
                 if (style.Emissive)
@@ -378,17 +378,17 @@ internal static class PlanetPainter
     private static void PaintRings(PlanetStyle style, RingStyle ring, Canvas back, Canvas front)
     {
         int w = style.TextureWidth, h = style.TextureHeight;
-        float cx = w * 0.5f, cy = h * 0.5f, R = style.RadiusPx;
+        float cx = w * 0.5f, cy = h * 0.5f, radius = style.RadiusPx;
         float cL = MathF.Cos(style.Lean), sL = MathF.Sin(style.Lean);
         // The ring plane is the equator: its normal is the pole after lean and roll.
         var pole = new Vector3(-MathF.Sin(style.Roll) * cL, MathF.Cos(style.Roll) * cL, sL);
         if (MathF.Abs(pole.Z) < 1e-3f) return;
-        float soft = 1.2f / R;
+        float soft = 1.2f / radius;
         for (int y = 0; y < h; y++)
         {
             for (int x = 0; x < w; x++)
             {
-                float sx = (x + 0.5f - cx) / R, sy = (cy - (y + 0.5f)) / R;
+                float sx = (x + 0.5f - cx) / radius, sy = (cy - (y + 0.5f)) / radius;
                 float z = -(sx * pole.X + sy * pole.Y) / pole.Z;
                 var p = new Vector3(sx, sy, z);
                 float rho = p.Length();
@@ -417,7 +417,7 @@ internal static class PlanetPainter
     private static List<Shard> Shatter(PlanetStyle style, Canvas whole)
     {
         int w = whole.Width, h = whole.Height;
-        float cx = w * 0.5f, cy = h * 0.5f, R = style.RadiusPx;
+        float cx = w * 0.5f, cy = h * 0.5f, radius = style.RadiusPx;
         var rng = new ContentRandom(ContentRandom.SeedOf("shards/" + style.Name));
         int n = Math.Clamp(style.FragmentCount, 4, 7);
         int core = n >= 6 ? 1 : 0;
@@ -436,7 +436,7 @@ internal static class PlanetPainter
         var crack = new float[wedges, maxR + 1];
         for (int k = 0; k < wedges; k++)
             for (int ri = 0; ri <= maxR; ri++)
-                crack[k, ri] = bounds[k] + 0.2f * Noise.Fbm(ri / R * 4f, k * 17.3f, 3, seed) * Canvas.Smooth(0f, 0.3f * R, ri);
+                crack[k, ri] = bounds[k] + 0.2f * Noise.Fbm(ri / radius * 4f, k * 17.3f, 3, seed) * Canvas.Smooth(0f, 0.3f * radius, ri);
         float Crack(int k, float r)
         {
             int ri = Math.Min((int)r, maxR - 1);
@@ -456,7 +456,7 @@ internal static class PlanetPainter
                 if (core == 1)
                 {
                     float ux = r > 0f ? dx / r : 1f, uy = r > 0f ? dy / r : 0f;
-                    float coreR = R * (0.4f + 0.12f * Noise.Value(ux * 1.7f, uy * 1.7f, seed + 5));
+                    float coreR = radius * (0.4f + 0.12f * Noise.Value(ux * 1.7f, uy * 1.7f, seed + 5));
                     if (r < coreR) { cell[i] = 0; continue; }
                 }
                 for (int k = 0; k < wedges; k++) edges[k] = Crack(k, r);
@@ -479,7 +479,7 @@ internal static class PlanetPainter
                 int id = cell[y * w + x];
                 if (id < 0) continue;
                 float dx = x + 0.5f - cx, dy = cy - (y + 0.5f);
-                if (dx * dx + dy * dy > (R - 1f) * (R - 1f)) continue;
+                if (dx * dx + dy * dy > (radius - 1f) * (radius - 1f)) continue;
                 int near = 3;
                 for (int oy = -2; oy <= 2 && near > 1; oy++)
                 {

@@ -5,16 +5,16 @@ namespace Starburn.Game.Core;
 /// <summary>The one game state, the state before it, and the change event every subsystem listens to.</summary>
 public sealed class GameStateManager : Singleton<GameStateManager>
 {
-    private static readonly ListenerList<GameState, GameState> s_changeListeners = new();
+    private static readonly ListenerList<GameState, GameState> ChangeListeners = new();
 
     public static event Action<GameState, GameState>? OnCurrentGameStateChange
     {
-        add => s_changeListeners.Add(value);
-        remove => s_changeListeners.Remove(value);
+        add => ChangeListeners.Add(value);
+        remove => ChangeListeners.Remove(value);
     }
 
     /// <summary>How many subscriptions the change event has (diagnostics and leak checks).</summary>
-    public static int ChangeListenerCount => s_changeListeners.Count;
+    public static int ChangeListenerCount => ChangeListeners.Count;
 
     internal GameState m_PreviousGameState = GameState.MainMenu;
     internal GameState m_CurrentGameState = GameState.MainMenu;
@@ -30,7 +30,7 @@ public sealed class GameStateManager : Singleton<GameStateManager>
             m_CurrentGameState = value;
             // Listeners run synchronously; one that sets the state again finishes its nested
             // notification before the remaining listeners hear of this change.
-            s_changeListeners.Raise(old, value);
+            ChangeListeners.Raise(old, value);
         }
     }
 

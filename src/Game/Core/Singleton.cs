@@ -10,7 +10,9 @@ public abstract class Singleton<T> : Behaviour where T : Behaviour
 {
     public bool DebugMode;
 
+#pragma warning disable IDE1006 // the game's design fixes this name, see docs/NAMES.md
     private static T? s_Instance;
+#pragma warning restore IDE1006
 
     public static T Instance
     {

@@ -12,8 +12,10 @@ public sealed class CameraShake : Behaviour
     internal float _duration;
     internal float _amount;
 
+#pragma warning disable IDE1006 // the game's design fixes these names, see docs/NAMES.md
     [NonSerialized] private Vector3 originalLocalPosition;
     [NonSerialized] private bool shaking;
+#pragma warning restore IDE1006
 
     internal bool IsShaking => shaking;
 

@@ -7,7 +7,9 @@ public sealed class DeadSequenceCameraController : Behaviour
 {
     [NonSerialized] private Camera? _camera;
     internal float _fadeToWhiteDuration;
+#pragma warning disable IDE1006 // the game's design fixes this name, see docs/NAMES.md
     [NonSerialized] private CanvasGroup? fadeCanvasGroup;
+#pragma warning restore IDE1006
 
     internal Camera? FadeCamera => _camera;
 

@@ -20,6 +20,7 @@ public sealed class PlayerMovement2D : Behaviour
     internal AudioSource? _audioSource;
     internal StarMotors[]? _starMotors;
 
+#pragma warning disable IDE1006 // the game's design fixes these names, see docs/NAMES.md
     [NonSerialized] private float lastAngle = NoAngle;
     [NonSerialized] private Rigidbody2D? body;
     [NonSerialized] private Plane inputPlane;
@@ -27,6 +28,7 @@ public sealed class PlayerMovement2D : Behaviour
     [NonSerialized] private float maxX = float.PositiveInfinity;
     [NonSerialized] private float maxY = float.PositiveInfinity;
     [NonSerialized] private ThrustDirection currentDirection;
+#pragma warning restore IDE1006
 
     internal ThrustDirection CurrentDirection => currentDirection;
     internal float LastAngle => lastAngle;

@@ -20,11 +20,13 @@ public sealed class ReviveMenuController : Behaviour
     internal GameObject? _tapToContinue;
     internal int _countdownTime;
 
+#pragma warning disable IDE1006 // the game's design fixes these names, see docs/NAMES.md
     // The number the count shows now, and whether a video request froze it there.
     [NonSerialized] private int m_Shown;
     [NonSerialized] private bool m_Frozen;
     // Where the next count starts instead of the start value: set when a frozen count goes on.
     [NonSerialized] private int? m_ResumeAt;
+#pragma warning restore IDE1006
 
     protected override void OnEnable()
     {

@@ -16,7 +16,9 @@ public sealed class ScoreManager : Singleton<ScoreManager>
     internal float _scoreAmountPerSecond;
     internal float _currentScore;
 
+#pragma warning disable IDE1006 // the game's design fixes this name, see docs/NAMES.md
     [NonSerialized] private WaitForSeconds? scoreTickWait;
+#pragma warning restore IDE1006
 
     protected override void Start() => scoreTickWait = new WaitForSeconds(_scoreAmountPerSecond);
 

@@ -15,6 +15,7 @@ public sealed class AdsManager : Singleton<AdsManager>
     private const string RewardedVideoPlacement = "rewardedVideo";
     private const string BannerPlacement = "banner";
 
+#pragma warning disable IDE1006 // the game's design fixes these names, see docs/NAMES.md
     /// <summary>Game id for the other mobile platform; this build never reads it.</summary>
     internal string? iosGameId;
     internal string? androidGameId;
@@ -26,6 +27,7 @@ public sealed class AdsManager : Singleton<AdsManager>
 
     // Set when a video has been handed to the service, cleared when its result comes back.
     [NonSerialized] private bool m_VideoShowing;
+#pragma warning restore IDE1006
 
     /// <summary>Raised at the start of every accepted <see cref="PlayAd"/>.</summary>
     public static event Action? OnAdStarted;

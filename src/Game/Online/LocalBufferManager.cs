@@ -18,7 +18,7 @@ public sealed class LocalBufferManager : Singleton<LocalBufferManager>
     /// <summary>The folder of the data folder that holds the buffers, which the reader reads too.</summary>
     public const string Folder = "Player";
 
-    private static readonly JsonSerializerOptions s_json = new() { WriteIndented = true, IndentSize = 4 };
+    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true, IndentSize = 4 };
 
     /// <summary>The file of a kind's buffer.</summary>
     public static string BufferPath(BufferType type) =>
@@ -56,7 +56,7 @@ public sealed class LocalBufferManager : Singleton<LocalBufferManager>
         var path = BufferPath(type);
         RemoveLeftoverTempFiles(path);
         if (!File.Exists(path)) return null;
-        return JsonSerializer.Deserialize<LocalBuffer>(File.ReadAllText(path), s_json);
+        return JsonSerializer.Deserialize<LocalBuffer>(File.ReadAllText(path), JsonOptions);
     }
 
     private static void WriteBuffer(LocalBuffer record)
@@ -64,7 +64,7 @@ public sealed class LocalBufferManager : Singleton<LocalBufferManager>
         var path = BufferPath(record.type);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         RemoveLeftoverTempFiles(path);
-        AtomicFile.WriteAllText(path, JsonSerializer.Serialize(record, s_json));
+        AtomicFile.WriteAllText(path, JsonSerializer.Serialize(record, JsonOptions));
     }
 
     // The temporary files of buffer writes that died; a write of another running copy of the game keeps its own.

@@ -13,7 +13,7 @@ namespace Starburn.Game.Online;
 public sealed class LoginManager : Behaviour
 {
     // One login stream for the life of the game (of its loop), created by the first call.
-    private static readonly ConditionalWeakTable<EngineLoop, Subject<string>> s_loginSubject = new();
+    private static readonly ConditionalWeakTable<EngineLoop, Subject<string>> LoginSubjects = new();
 
     internal string? _testUserName;
     internal string? _testPassword;
@@ -27,10 +27,10 @@ public sealed class LoginManager : Behaviour
     public static IObservable<string> LoginAsObservable(string userName, string password)
     {
         var loop = EngineLoop.RequireCurrent();
-        if (!s_loginSubject.TryGetValue(loop, out var loginSubject))
+        if (!LoginSubjects.TryGetValue(loop, out var loginSubject))
         {
             loginSubject = new Subject<string>();
-            s_loginSubject.Add(loop, loginSubject);
+            LoginSubjects.Add(loop, loginSubject);
             var subject = loginSubject;
             new AuthenticationRequest()
                 .SetUserName(userName)

@@ -15,13 +15,13 @@ public sealed class UILeaderboardPageController : Behaviour
     }
 
     // One flag per running engine: a game that starts again (a new loop, as every test run is) starts logged out.
-    private static readonly ConditionalWeakTable<EngineLoop, Flag> s_flags = new();
+    private static readonly ConditionalWeakTable<EngineLoop, Flag> Flags = new();
 
     /// <summary>True once a social login has reached the backend; nothing sets it back.</summary>
     public static bool isLoggedIn
     {
-        get => EngineLoop.Current is { } loop && s_flags.TryGetValue(loop, out var f) && f.Value;
-        private set => s_flags.GetValue(EngineLoop.RequireCurrent(), static _ => new Flag()).Value = value;
+        get => EngineLoop.Current is { } loop && Flags.TryGetValue(loop, out var f) && f.Value;
+        private set => Flags.GetValue(EngineLoop.RequireCurrent(), static _ => new Flag()).Value = value;
     }
 
     /// <summary>Raised by every <see cref="ChangeLoginStatus"/>, also when the value did not change.</summary>

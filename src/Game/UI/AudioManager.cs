@@ -17,7 +17,9 @@ public sealed class AudioManager : Singleton<AudioManager>
     internal AudioClip[]? _planetExplosions;
     internal AudioSource? _bgmAudioSource;
 
+#pragma warning disable IDE1006 // the game's design fixes this name, see docs/NAMES.md
     [NonSerialized] private AudioSource? sfxSource;
+#pragma warning restore IDE1006
 
     protected override void Start()
     {

@@ -8,8 +8,10 @@ public sealed class ColorSwitcher : Behaviour
     public Color Selected;
     public Color Deselected;
 
+#pragma warning disable IDE1006 // the game's design fixes these names, see docs/NAMES.md
     [NonSerialized] private Text? label;
     [NonSerialized] private Toggle? toggle;
+#pragma warning restore IDE1006
 
     protected override void Start()
     {

@@ -12,7 +12,9 @@ public sealed class UIGameOverPageController : Behaviour
     internal Text? _score;
     internal Transform? _planetsRoot;
 
+#pragma warning disable IDE1006 // the game's design fixes this name, see docs/NAMES.md
     [NonSerialized] private GameObject? shownPlanet;
+#pragma warning restore IDE1006
 
     protected override void OnEnable()
     {

@@ -13,8 +13,10 @@ public sealed class UIPlanetRotator : Behaviour
 
     internal Image? planetImage;
 
+#pragma warning disable IDE1006 // the game's design fixes these names, see docs/NAMES.md
     [NonSerialized] private int spriteIndex;
     [NonSerialized] private int spriteCount;
+#pragma warning restore IDE1006
     [NonSerialized] private Routine? _cycle;
 
     internal int SpriteIndex => spriteIndex;

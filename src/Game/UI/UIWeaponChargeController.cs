@@ -20,11 +20,13 @@ public sealed class UIWeaponChargeController : Behaviour
     internal Image? _gaugeImage;
     internal AudioSource? _readyAudio;
 
+#pragma warning disable IDE1006 // the game's design fixes these names, see docs/NAMES.md
     // The value tween that moves the fill now. A new charge or drain replaces it, so two of them
     // never write the fill side by side.
     [NonSerialized] private TweenHandle? m_GaugeTween;
     // Set once the running charge has signalled full; a charge that starts full still signals once.
     [NonSerialized] private bool m_ReadySignalled;
+#pragma warning restore IDE1006
 
     private Image Gauge => _gaugeImage ??= GetComponent<Image>()
         ?? throw new InvalidOperationException(gameObject.name + ": the weapon gauge needs an image on its object");

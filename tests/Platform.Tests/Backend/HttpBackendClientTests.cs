@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Http;
 using Starburn.Platform.Backend;
 
 namespace Starburn.Platform.Tests.Backend;
@@ -48,11 +49,7 @@ public sealed class HttpBackendClientTests : IAsyncLifetime
             "json array" => c => StubService.Json(c, 200, "[1,2]"),
             "http 500" => c => StubService.Json(c, 500, ""),
             "http 502 with a page" => c => StubService.Json(c, 502, "<html>bad gateway</html>"),
-            "a redirect" => c =>
-            {
-                c.Response.Headers.Location = "http://127.0.0.1:1/portal";
-                return StubService.Json(c, 302, "<html>Sign in to the Wi-Fi</html>");
-            },
+            "a redirect" => RedirectToPortal,
             "errors of the service" => c => StubService.Json(c, 400, """{"errors":{"attributes":"SCORE_ATTR must be a 32-bit integer"}}"""),
             _ => _stub.Handler,
         };
@@ -72,6 +69,12 @@ public sealed class HttpBackendClientTests : IAsyncLifetime
         Assert.Equal(status, answer.Status);
         Assert.Equal("", answer.JSONString);
         Assert.Empty(_t.Log.ErrorsAndExceptions);
+
+        static Task RedirectToPortal(HttpContext c)
+        {
+            c.Response.Headers.Location = "http://127.0.0.1:1/portal";
+            return StubService.Json(c, 302, "<html>Sign in to the Wi-Fi</html>");
+        }
     }
 
     [Fact]
