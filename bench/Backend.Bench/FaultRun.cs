@@ -4,13 +4,13 @@ using System.Net.Sockets;
 
 namespace Starburn.Backend.Bench;
 
-sealed record FaultResult(int Clients, long Acknowledged, int PlayersBehind, TimeSpan KilledAfter, TimeSpan Restart);
+internal sealed record FaultResult(int Clients, long Acknowledged, int PlayersBehind, TimeSpan KilledAfter, TimeSpan Restart);
 
 /// <summary>
 /// The service as a child process under load, killed with SIGKILL mid-run and started again on the same
 /// store: every score it acknowledged before dying must still be there.
 /// </summary>
-static class FaultRun
+internal static class FaultRun
 {
     public static async Task<FaultResult> RunAsync(string servicePath, Place place, int clients, string prefix)
     {
@@ -80,7 +80,7 @@ static class FaultRun
         }
     }
 
-    static int FreePort()
+    private static int FreePort()
     {
         var l = new TcpListener(IPAddress.Loopback, 0);
         l.Start();
@@ -89,7 +89,7 @@ static class FaultRun
         return port;
     }
 
-    static Process Start(string servicePath, int port, Place place)
+    private static Process Start(string servicePath, int port, Place place)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add("exec");
@@ -105,7 +105,7 @@ static class FaultRun
         return p;
     }
 
-    static async Task WaitReadyAsync(HttpClient http, Process p)
+    private static async Task WaitReadyAsync(HttpClient http, Process p)
     {
         for (var i = 0; i < 300; i++)
         {

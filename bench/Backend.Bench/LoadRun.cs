@@ -2,12 +2,12 @@ using System.Diagnostics;
 
 namespace Starburn.Backend.Bench;
 
-sealed record ClientResult(long PlayerId, string Token, int MaxSent, int MaxAcknowledged);
+internal sealed record ClientResult(long PlayerId, string Token, int MaxSent, int MaxAcknowledged);
 
-sealed record LoadResult(long Requests, long Errors, double Seconds, double[] LatenciesMs, IReadOnlyList<ClientResult> Clients);
+internal sealed record LoadResult(long Requests, long Errors, double Seconds, double[] LatenciesMs, IReadOnlyList<ClientResult> Clients);
 
 /// <summary>Concurrent clients, each its own device player, posting scores and reading both boards.</summary>
-static class LoadRun
+internal static class LoadRun
 {
     public static async Task<LoadResult> RunAsync(HttpClient http, int clients, TimeSpan duration, string prefix, CancellationToken stop = default)
     {

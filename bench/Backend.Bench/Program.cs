@@ -91,18 +91,18 @@ static async Task Measure<T>(Report report, string store, string path, string wh
 
 namespace Starburn.Backend.Bench
 {
-    static class BackendNames
+    internal static class BackendNames
     {
         public const string Board = "HIGH_SCORE";
     }
 
     /// <summary>Where one store's data lives for the run: a temporary folder, or a fresh database.</summary>
-    sealed class Place : IAsyncDisposable
+    internal sealed class Place : IAsyncDisposable
     {
         public string Store { get; private init; } = "";
         public string? Folder { get; private init; }
         public string? ConnectionString { get; private init; }
-        string? _admin, _database;
+        private string? _admin, _database;
 
         public static async Task<Place> CreateAsync(string store, string? admin)
         {
@@ -147,7 +147,7 @@ namespace Starburn.Backend.Bench
         }
     }
 
-    static class Client
+    internal static class Client
     {
         public static async Task<HttpStatusCode> SubmitAsync(HttpClient http, string token, int score)
         {

@@ -1,13 +1,13 @@
 namespace Starburn.Backend.Bench;
 
-sealed class Report
+internal sealed class Report
 {
-    readonly List<string> _notes = [];
-    readonly List<(string Store, string Path, string What, double P50, double P99)> _latency = [];
-    readonly List<string> _load = [];
-    readonly List<string> _fault = [];
+    private readonly List<string> _notes = [];
+    private readonly List<(string Store, string Path, string What, double P50, double P99)> _latency = [];
+    private readonly List<string> _load = [];
+    private readonly List<string> _fault = [];
 
-    static double Percentile(double[] sorted, double p) => sorted.Length == 0 ? double.NaN : sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
+    private static double Percentile(double[] sorted, double p) => sorted.Length == 0 ? double.NaN : sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
 
     public void Note(string line)
     {

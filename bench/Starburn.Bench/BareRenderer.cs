@@ -4,8 +4,8 @@ using Starburn.Game.Content;
 using EngineColor = Starburn.Engine.Color;
 using EngineTexture = Starburn.Engine.Texture2D;
 using GpuTexture = Raylib_cs.Texture2D;
-using RlColor = Raylib_cs.Color;
 using Image = Starburn.Engine.Image;
+using RlColor = Raylib_cs.Color;
 using Transform = Starburn.Engine.Transform;
 
 namespace Starburn.Bench;
@@ -82,7 +82,11 @@ internal sealed class BareRenderer : IDisposable
                 else DrawParticles(systems[p++], scale, ox, oy);
             }
         }
-        else Raylib.ClearBackground(RlColor.Black);
+        else
+        {
+            Raylib.ClearBackground(RlColor.Black);
+        }
+
         if (ProfilePasses) { Rlgl.DrawRenderBatchActive(); WorldTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0; t0 = System.Diagnostics.Stopwatch.GetTimestamp(); }
         DrawUi();
         if (ProfilePasses) { Rlgl.DrawRenderBatchActive(); UiTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0; Frames++; }
@@ -151,7 +155,10 @@ internal sealed class BareRenderer : IDisposable
                 var r = sprite.rect;
                 Raylib.DrawTexturePro(gpu, new Rectangle(r.X, r.Y, r.Width, r.Height), rect, Vector2.Zero, 0f, ToRaylib(image.color, alpha));
             }
-            else Raylib.DrawRectangleRec(rect, ToRaylib(image.color, alpha));
+            else
+            {
+                Raylib.DrawRectangleRec(rect, ToRaylib(image.color, alpha));
+            }
         }
         foreach (var (text, topLeft) in _texts)
         {

@@ -44,7 +44,9 @@ public static class Program
         if (render)
         {
             if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            {
                 report.RenderSkipped = "renderer: skipped, no display (DISPLAY is empty); run under xvfb-run -a";
+            }
             else
             {
                 BareRenderer.ProfilePasses = profile;

@@ -32,9 +32,9 @@ public sealed class BackendServerOptions
 /// <summary>A running instance of the service.</summary>
 public sealed class BackendServer : IAsyncDisposable
 {
-    readonly WebApplication _app;
+    private readonly WebApplication _app;
 
-    BackendServer(WebApplication app, Uri baseAddress)
+    private BackendServer(WebApplication app, Uri baseAddress)
     {
         _app = app;
         BaseAddress = baseAddress;
@@ -91,7 +91,7 @@ public sealed class BackendServer : IAsyncDisposable
         await app.RunAsync();
     }
 
-    static async Task<WebApplication> BuildAsync(WebApplicationBuilder builder, TimeProvider time, CancellationToken ct)
+    private static async Task<WebApplication> BuildAsync(WebApplicationBuilder builder, TimeProvider time, CancellationToken ct)
     {
         var settings = BackendSettings.From(builder.Configuration);
         IBackendStore store = settings.PostgresConnectionString is { } cs

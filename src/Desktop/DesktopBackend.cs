@@ -40,7 +40,9 @@ public sealed class DesktopBackend : IAsyncDisposable
         {
             Task<Uri> address;
             if (Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+            {
                 address = Task.FromResult(uri);
+            }
             else
             {
                 EngineLog.LogWarning($"The \"{UrlSetting}\" setting is not an http or https address; the game runs without its backend.");

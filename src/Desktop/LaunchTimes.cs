@@ -44,7 +44,10 @@ internal sealed class LaunchTimes
             _firstFrameMs = SinceLaunch(now);
         }
         else if (host.Loop.ActiveScene.name == GameScenes.Splash)
+        {
             _longestSplashFrameMs = Math.Max(_longestSplashFrameMs, Stopwatch.GetElapsedTime(_lastFrame, now).TotalMilliseconds);
+        }
+
         _lastFrame = now;
 
         if (host.Loop.ActiveScene.name != GameScenes.Main) return;

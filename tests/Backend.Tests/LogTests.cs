@@ -20,8 +20,10 @@ public class LogTests
             var secrets = new[] { "pa55-secret", "wrong-secret", social, reg.Text("sessionToken")!, connect.Text("sessionToken")!,
                 "BBBBBBBBBBBBBBBBBBBBBBBBBBBBBBBBBBBBBBBBBBB", record.Split('$')[3], TestBackend.Secret };
             foreach (var line in log.Lines)
+            {
                 foreach (var s in secrets)
                     Assert.DoesNotContain(s, line);
+            }
         }
     }
 }

@@ -3,7 +3,7 @@ namespace Starburn.Testing;
 /// <summary>The checkout the running tests or benchmarks were built from.</summary>
 public static class Repository
 {
-    private static readonly Lazy<string> s_root = new(() =>
+    private static readonly Lazy<string> Found = new(() =>
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Starburn.slnx"))) return dir.FullName;
@@ -11,5 +11,5 @@ public static class Repository
     });
 
     /// <summary>The folder that holds Starburn.slnx, found above the running assembly.</summary>
-    public static string Root => s_root.Value;
+    public static string Root => Found.Value;
 }

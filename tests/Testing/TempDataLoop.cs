@@ -36,14 +36,14 @@ public class TempDataLoop : IDisposable
     /// <summary>The engine options every test loop starts with: English, a fixed device, the given seed and sink.</summary>
     public static EngineOptions Options(string dataFolder, ILogSink log, int seed = 1,
         string deviceName = DefaultDeviceName, string deviceId = DefaultDeviceId) => new()
-    {
-        DataFolder = dataFolder,
-        Seed = seed,
-        LogSink = log,
-        SystemLanguage = SystemLanguage.English,
-        DeviceName = deviceName,
-        DeviceUniqueId = deviceId,
-    };
+        {
+            DataFolder = dataFolder,
+            Seed = seed,
+            LogSink = log,
+            SystemLanguage = SystemLanguage.English,
+            DeviceName = deviceName,
+            DeviceUniqueId = deviceId,
+        };
 
     /// <summary>Deletes a test folder, leaving it behind when the file system refuses.</summary>
     public static void DeleteFolder(string folder)

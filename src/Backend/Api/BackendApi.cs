@@ -10,9 +10,9 @@ public sealed class BackendApi(IBackendStore store, BackendSettings settings, So
     TimeProvider time, ILogger<BackendApi> log)
 {
     public const string ScoreEvent = "SCORE_EVENT", ScoreAttribute = "SCORE_ATTR", HighScoreBoard = "HIGH_SCORE";
-    const int MaxAttributes = 16;
+    private const int MaxAttributes = 16;
 
-    readonly PasswordHasher _hasher = new(settings.PasswordIterations);
+    private readonly PasswordHasher _hasher = new(settings.PasswordIterations);
 
     public static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web) { DefaultIgnoreCondition = JsonIgnoreCondition.Never };
 
@@ -29,7 +29,7 @@ public sealed class BackendApi(IBackendStore store, BackendSettings settings, So
         app.MapGet("/v1/leaderboards/{shortCode}/me", (HttpContext c, string shortCode, BackendApi api) => api.Run(c, x => api.OwnEntryAsync(x, shortCode)));
     }
 
-    async Task<IResult> Run(HttpContext c, Func<HttpContext, Task<object>> handler)
+    private async Task<IResult> Run(HttpContext c, Func<HttpContext, Task<object>> handler)
     {
         try
         {
@@ -46,37 +46,37 @@ public sealed class BackendApi(IBackendStore store, BackendSettings settings, So
     public static Dictionary<string, object> ErrorBody(string field, string message) =>
         new() { ["errors"] = new Dictionary<string, string> { [field] = message } };
 
-    Task<JsonDocument> BodyAsync(HttpContext c) => JsonBody.ReadAsync(c.Request, settings.MaxBodyBytes, c.RequestAborted);
+    private Task<JsonDocument> BodyAsync(HttpContext c) => JsonBody.ReadAsync(c.Request, settings.MaxBodyBytes, c.RequestAborted);
 
-    async Task<long> SessionPlayerAsync(HttpContext c) =>
+    private async Task<long> SessionPlayerAsync(HttpContext c) =>
         await OptionalSessionPlayerAsync(c) ?? throw ApiError.NotAuthorized();
 
-    async Task<long?> OptionalSessionPlayerAsync(HttpContext c)
+    private async Task<long?> OptionalSessionPlayerAsync(HttpContext c)
     {
         if (!c.Request.Headers.TryGetValue(SessionTokens.Header, out var header)) return null;
         var hash = SessionTokens.HashOf(header.Count == 1 ? header[0] : null) ?? throw ApiError.NotAuthorized();
         return await store.FindSessionAsync(hash, time.GetUtcNow(), c.RequestAborted) ?? throw ApiError.NotAuthorized();
     }
 
-    async Task<string> NewSessionAsync(long playerId, CancellationToken ct)
+    private async Task<string> NewSessionAsync(long playerId, CancellationToken ct)
     {
         var token = SessionTokens.NewToken();
         await store.CreateSessionAsync(SessionTokens.HashOf(token)!, playerId, time.GetUtcNow().AddDays(settings.SessionDays), ct);
         return token;
     }
 
-    static string Required(string? value, string field, int max)
+    private static string Required(string? value, string field, int max)
     {
         var (v, error) = Names.Check(value, max);
         return v ?? throw ApiError.Bad(field, error!);
     }
 
-    static string PlayerIdText(long id) => id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static string PlayerIdText(long id) => id.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    async Task<Player> NamedAsync(Player p, bool created, CancellationToken ct) =>
+    private async Task<Player> NamedAsync(Player p, bool created, CancellationToken ct) =>
         created && p.DisplayName.Length == 0 ? await store.SetDisplayNameAsync(p.Id, $"Player {p.Id}", ct) : p;
 
-    async Task<object> DeviceAsync(HttpContext c)
+    private async Task<object> DeviceAsync(HttpContext c)
     {
         using var doc = await BodyAsync(c);
         var b = doc.RootElement;
@@ -88,9 +88,9 @@ public sealed class BackendApi(IBackendStore store, BackendSettings settings, So
         return new { sessionToken = token, playerId = PlayerIdText(player.Id), displayName = player.DisplayName, newPlayer = created };
     }
 
-    string Address(HttpContext c) => c.Connection.RemoteIpAddress?.ToString() ?? "unknown";
+    private string Address(HttpContext c) => c.Connection.RemoteIpAddress?.ToString() ?? "unknown";
 
-    void CountAttempt(HttpContext c)
+    private void CountAttempt(HttpContext c)
     {
         if (!limiter.TryAttempt(Address(c)))
         {
@@ -99,7 +99,7 @@ public sealed class BackendApi(IBackendStore store, BackendSettings settings, So
         }
     }
 
-    async Task<object> RegisterAsync(HttpContext c)
+    private async Task<object> RegisterAsync(HttpContext c)
     {
         using var doc = await BodyAsync(c);
         var b = doc.RootElement;
@@ -115,7 +115,7 @@ public sealed class BackendApi(IBackendStore store, BackendSettings settings, So
         return new { sessionToken = token, playerId = PlayerIdText(player.Id), userName = player.UserName, displayName = player.DisplayName, newPlayer = true };
     }
 
-    async Task<object> LoginAsync(HttpContext c)
+    private async Task<object> LoginAsync(HttpContext c)
     {
         using var doc = await BodyAsync(c);
         var b = doc.RootElement;
@@ -131,7 +131,10 @@ public sealed class BackendApi(IBackendStore store, BackendSettings settings, So
         var account = await store.FindAccountAsync(userName, c.RequestAborted);
         // An unknown user costs the same hashing as a wrong password, so timing does not tell them apart.
         bool ok;
-        if (account is { } a) ok = PasswordHasher.Verify(password!, a.PasswordHash);
+        if (account is { } a)
+        {
+            ok = PasswordHasher.Verify(password!, a.PasswordHash);
+        }
         else
         {
             PasswordHasher.Verify(password!, _dummyRecord.Value);
@@ -147,9 +150,9 @@ public sealed class BackendApi(IBackendStore store, BackendSettings settings, So
         return new { sessionToken = token, playerId = PlayerIdText(player.Id), userName = player.UserName, displayName = player.DisplayName, newPlayer = false };
     }
 
-    readonly Lazy<string> _dummyRecord = new(() => new PasswordHasher(settings.PasswordIterations).Hash(Guid.NewGuid().ToString()));
+    private readonly Lazy<string> _dummyRecord = new(() => new PasswordHasher(settings.PasswordIterations).Hash(Guid.NewGuid().ToString()));
 
-    async Task<object> ConnectAsync(HttpContext c, string provider)
+    private async Task<object> ConnectAsync(HttpContext c, string provider)
     {
         using var doc = await BodyAsync(c);
         var b = doc.RootElement;
@@ -186,7 +189,10 @@ public sealed class BackendApi(IBackendStore store, BackendSettings settings, So
                 if (holder != me && errorOnSwitch) throw new ApiError(StatusCodes.Status409Conflict, "accessToken", "ACCOUNT_ALREADY_LINKED");
                 summary = holder == me ? "none" : "switched";
             }
-            if (holder is { } h) player = await store.FindPlayerAsync(h, ct);
+            if (holder is { } h)
+            {
+                player = await store.FindPlayerAsync(h, ct);
+            }
             else
             {
                 (player, created) = await store.GetOrCreateIdentityPlayerAsync(provider, identity.Subject, tokenName ?? "", ct);
@@ -207,7 +213,7 @@ public sealed class BackendApi(IBackendStore store, BackendSettings settings, So
         return new { sessionToken = token, playerId = PlayerIdText(player.Id), displayName = player.DisplayName, newPlayer = created, switchSummary = summary };
     }
 
-    async Task<object> DetailsAsync(HttpContext c)
+    private async Task<object> DetailsAsync(HttpContext c)
     {
         var me = await SessionPlayerAsync(c);
         using var doc = await BodyAsync(c);
@@ -216,7 +222,7 @@ public sealed class BackendApi(IBackendStore store, BackendSettings settings, So
         return new { playerId = PlayerIdText(player.Id), displayName = player.DisplayName };
     }
 
-    async Task<object> EventAsync(HttpContext c)
+    private async Task<object> EventAsync(HttpContext c)
     {
         var me = await SessionPlayerAsync(c);
         using var doc = await BodyAsync(c);
@@ -245,10 +251,10 @@ public sealed class BackendApi(IBackendStore store, BackendSettings settings, So
         };
     }
 
-    static string Board(string shortCode) =>
+    private static string Board(string shortCode) =>
         shortCode == HighScoreBoard ? shortCode : throw new ApiError(StatusCodes.Status404NotFound, "leaderboardShortCode", "INVALID");
 
-    static bool QueryFlag(HttpContext c, string name)
+    private static bool QueryFlag(HttpContext c, string name)
     {
         var v = c.Request.Query[name];
         if (v.Count == 0) return false;
@@ -256,7 +262,7 @@ public sealed class BackendApi(IBackendStore store, BackendSettings settings, So
         throw ApiError.Bad(name, "must be true or false");
     }
 
-    async Task<object> BoardAsync(HttpContext c, string shortCode)
+    private async Task<object> BoardAsync(HttpContext c, string shortCode)
     {
         var me = await SessionPlayerAsync(c);
         var board = Board(shortCode);
@@ -280,7 +286,7 @@ public sealed class BackendApi(IBackendStore store, BackendSettings settings, So
         return new Dictionary<string, object> { ["leaderboardShortCode"] = board, ["social"] = isSocial, ["data"] = rows.Select(EntryJson).ToList() };
     }
 
-    async Task<object> OwnEntryAsync(HttpContext c, string shortCode)
+    private async Task<object> OwnEntryAsync(HttpContext c, string shortCode)
     {
         var me = await SessionPlayerAsync(c);
         var board = Board(shortCode);
@@ -288,7 +294,7 @@ public sealed class BackendApi(IBackendStore store, BackendSettings settings, So
         return new Dictionary<string, object?> { ["leaderboardShortCode"] = board, ["entry"] = entry is null ? null : EntryJson(entry) };
     }
 
-    static Dictionary<string, object> EntryJson(BoardEntry e) => new()
+    private static Dictionary<string, object> EntryJson(BoardEntry e) => new()
     {
         ["rank"] = e.Rank,
         ["playerId"] = PlayerIdText(e.PlayerId),

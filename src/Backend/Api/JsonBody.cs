@@ -5,7 +5,7 @@ namespace Starburn.Backend.Api;
 /// <summary>Reads a request body as one JSON object, refusing anything past the size cap.</summary>
 public static class JsonBody
 {
-    static readonly JsonDocumentOptions Strict = new() { MaxDepth = 8, AllowTrailingCommas = false, CommentHandling = JsonCommentHandling.Disallow };
+    private static readonly JsonDocumentOptions Strict = new() { MaxDepth = 8, AllowTrailingCommas = false, CommentHandling = JsonCommentHandling.Disallow };
 
     public static async Task<JsonDocument> ReadAsync(HttpRequest request, int maxBytes, CancellationToken ct)
     {
@@ -52,7 +52,7 @@ public static class JsonBody
     /// is read up front, so every route refuses such text before it acts: the answer names the top-level field
     /// that holds it, or "body" when that field's own name is the bad text (or too long to echo).
     /// </summary>
-    static string? FieldWithBadText(JsonElement root)
+    private static string? FieldWithBadText(JsonElement root)
     {
         foreach (var p in root.EnumerateObject())
         {
@@ -62,7 +62,7 @@ public static class JsonBody
         return null;
     }
 
-    static bool IsText(JsonElement v)
+    private static bool IsText(JsonElement v)
     {
         switch (v.ValueKind)
         {
@@ -96,7 +96,7 @@ public static class JsonBody
         }
     }
 
-    static bool TryGetName(JsonProperty p, out string name)
+    private static bool TryGetName(JsonProperty p, out string name)
     {
         try
         {
@@ -110,7 +110,7 @@ public static class JsonBody
         }
     }
 
-    static ApiError TooLarge(int maxBytes) => new(StatusCodes.Status413PayloadTooLarge, "body", $"larger than {maxBytes} bytes");
+    private static ApiError TooLarge(int maxBytes) => new(StatusCodes.Status413PayloadTooLarge, "body", $"larger than {maxBytes} bytes");
 
     public static string? Text(this JsonElement o, string name)
     {

@@ -25,7 +25,7 @@ public static class Names
         return HasForbidden(password) ? "holds control characters" : null;
     }
 
-    static bool HasForbidden(string s)
+    private static bool HasForbidden(string s)
     {
         for (var i = 0; i < s.Length; i++)
         {

@@ -21,7 +21,7 @@ namespace Starburn.Backend.Api;
 /// </summary>
 public static class ServerRefusals
 {
-    static readonly object Key = new();
+    private static readonly object Key = new();
 
     /// <summary>Puts the filter on every connection of the endpoint.</summary>
     public static void Use(ListenOptions listen) => listen.Use(next => async connection =>
@@ -58,19 +58,19 @@ public static class ServerRefusals
 
     public const int MaxRequestLineBytes = 8 * 1024, MaxHeaderBytes = 16 * 1024, MaxHeaderCount = 100;
 
-    sealed class Duplex(PipeReader input, PipeWriter output) : IDuplexPipe
+    private sealed class Duplex(PipeReader input, PipeWriter output) : IDuplexPipe
     {
         public PipeReader Input => input;
         public PipeWriter Output => output;
     }
 
-    sealed class RefusalWriter(PipeWriter inner) : PipeWriter
+    private sealed class RefusalWriter(PipeWriter inner) : PipeWriter
     {
-        static readonly byte[] HeadEnd = "\r\n\r\n"u8.ToArray();
+        private static readonly byte[] HeadEnd = "\r\n\r\n"u8.ToArray();
 
-        readonly ArrayBufferWriter<byte> _held = new();
-        int _busy;
-        bool _holding; // where the memory handed out last belongs
+        private readonly ArrayBufferWriter<byte> _held = new();
+        private int _busy;
+        private bool _holding; // where the memory handed out last belongs
 
         public IDisposable Enter()
         {
@@ -78,16 +78,16 @@ public static class ServerRefusals
             return new Leave(this);
         }
 
-        sealed class Leave(RefusalWriter w) : IDisposable
+        private sealed class Leave(RefusalWriter w) : IDisposable
         {
-            int _done;
+            private int _done;
             public void Dispose()
             {
                 if (Interlocked.Exchange(ref _done, 1) == 0) Interlocked.Decrement(ref w._busy);
             }
         }
 
-        bool Idle => Volatile.Read(ref _busy) == 0;
+        private bool Idle => Volatile.Read(ref _busy) == 0;
 
         public override Memory<byte> GetMemory(int sizeHint = 0)
         {
@@ -101,7 +101,7 @@ public static class ServerRefusals
             return inner.GetSpan(sizeHint);
         }
 
-        bool Choose()
+        private bool Choose()
         {
             _holding = Idle;
             if (!_holding) Release(); // what was held goes first, in order
@@ -138,7 +138,7 @@ public static class ServerRefusals
 
         public override long UnflushedBytes => inner.UnflushedBytes + _held.WrittenCount;
 
-        void Release()
+        private void Release()
         {
             if (_held.WrittenCount == 0) return;
             var bytes = _held.WrittenSpan;
@@ -147,7 +147,7 @@ public static class ServerRefusals
         }
 
         /// <summary>The answer with the errors body added, or null when it is not a bare refusal.</summary>
-        static byte[]? WithBody(ReadOnlySpan<byte> answer)
+        private static byte[]? WithBody(ReadOnlySpan<byte> answer)
         {
             if (!answer.StartsWith("HTTP/1."u8) || answer.IndexOf(HeadEnd) != answer.Length - HeadEnd.Length) return null;
             var lines = Encoding.Latin1.GetString(answer[..^HeadEnd.Length]).Split("\r\n");

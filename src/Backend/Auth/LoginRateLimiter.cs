@@ -8,11 +8,11 @@ namespace Starburn.Backend.Auth;
 /// </summary>
 public sealed class LoginRateLimiter(int attemptsPerAddress, int failuresPerUser, TimeSpan window, TimeProvider time)
 {
-    const int MaxKeys = 100_000;
+    private const int MaxKeys = 100_000;
 
-    readonly ConcurrentDictionary<string, Window> _windows = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Window> _windows = new(StringComparer.Ordinal);
 
-    sealed class Window(DateTimeOffset start)
+    private sealed class Window(DateTimeOffset start)
     {
         public DateTimeOffset Start = start;
         public int Count;
@@ -26,7 +26,7 @@ public sealed class LoginRateLimiter(int attemptsPerAddress, int failuresPerUser
 
     public void RecordFailure(string userName) => Add("u:" + userName.ToLowerInvariant());
 
-    int Add(string key)
+    private int Add(string key)
     {
         var now = time.GetUtcNow();
         if (_windows.Count > MaxKeys) Prune(now);
@@ -38,13 +38,13 @@ public sealed class LoginRateLimiter(int attemptsPerAddress, int failuresPerUser
         }
     }
 
-    int Peek(string key)
+    private int Peek(string key)
     {
         if (!_windows.TryGetValue(key, out var w)) return 0;
         lock (w) return time.GetUtcNow() - w.Start >= window ? 0 : w.Count;
     }
 
-    void Prune(DateTimeOffset now)
+    private void Prune(DateTimeOffset now)
     {
         foreach (var (key, w) in _windows)
             if (now - w.Start >= window) _windows.TryRemove(key, out _);

@@ -9,8 +9,8 @@ namespace Starburn.Backend.Auth;
 /// </summary>
 public sealed class PasswordHasher(int iterations)
 {
-    const string Scheme = "pbkdf2-sha256";
-    const int SaltBytes = 16, HashBytes = 32;
+    private const string Scheme = "pbkdf2-sha256";
+    private const int SaltBytes = 16, HashBytes = 32;
 
     public int Iterations { get; } = iterations > 0 ? iterations : throw new ArgumentOutOfRangeException(nameof(iterations));
 

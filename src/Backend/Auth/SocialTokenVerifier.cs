@@ -16,7 +16,7 @@ public sealed record SocialIdentity(string Provider, string Subject, string Name
 /// </summary>
 public sealed class SocialTokenVerifier(string? secret, string? appId, TimeProvider time)
 {
-    const int MaxTokenLength = 16 * 1024, MaxFriends = 1000;
+    private const int MaxTokenLength = 16 * 1024, MaxFriends = 1000;
     public const int MaxSubjectLength = 128;
 
     /// <summary>The identity, or the reason the token is refused (never both).</summary>
@@ -55,12 +55,15 @@ public sealed class SocialTokenVerifier(string? secret, string? appId, TimeProvi
             if (!IsSubject(sub)) return (null, "malformed");
             var friends = new List<string>();
             if (root.TryGetProperty("friends", out var list) && list.ValueKind == JsonValueKind.Array)
+            {
                 foreach (var f in list.EnumerateArray())
                 {
                     if (f.ValueKind != JsonValueKind.String) continue;
                     if (!JsonBody.TryGetText(f, out var friend)) return (null, "malformed");
                     if (IsSubject(friend) && friends.Count < MaxFriends) friends.Add(friend);
                 }
+            }
+
             return (new SocialIdentity(provider, sub!, Text(root, "name") ?? "", friends), null);
         }
         catch (JsonException)
@@ -70,11 +73,11 @@ public sealed class SocialTokenVerifier(string? secret, string? appId, TimeProvi
     }
 
     /// <summary>A signed payload is still only bytes: text that is no valid Unicode makes the token malformed.</summary>
-    static string? Text(JsonElement root, string name)
+    private static string? Text(JsonElement root, string name)
     {
         if (!root.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.String) return null;
         return JsonBody.TryGetText(v, out var text) ? text : throw new JsonException("not valid text");
     }
 
-    static bool IsSubject(string? s) => !string.IsNullOrEmpty(s) && s.Length <= MaxSubjectLength && !s.Any(char.IsControl);
+    private static bool IsSubject(string? s) => !string.IsNullOrEmpty(s) && s.Length <= MaxSubjectLength && !s.Any(char.IsControl);
 }

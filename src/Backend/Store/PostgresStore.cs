@@ -7,7 +7,7 @@ namespace Starburn.Backend.Store;
 /// <summary>PostgreSQL: many service instances may share it. Rows read for a change are locked.</summary>
 public sealed class PostgresStore : SqlStore
 {
-    readonly NpgsqlDataSource _source;
+    private readonly NpgsqlDataSource _source;
 
     public PostgresStore(string connectionString, TimeProvider? time = null) : base(time)
     {

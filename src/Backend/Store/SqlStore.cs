@@ -17,7 +17,7 @@ public abstract class SqlStore : IBackendStore
     protected static readonly int[] Shifts = [8, 16, 24];
 
     /// <summary>The service's clock, which stamps new players.</summary>
-    readonly TimeProvider _time;
+    private readonly TimeProvider _time;
 
     protected SqlStore(TimeProvider? time) => _time = time ?? TimeProvider.System;
 
@@ -58,14 +58,14 @@ public abstract class SqlStore : IBackendStore
         await w.CommitAsync(ct);
     }
 
-    static long NowMicros(DateTimeOffset t) => (t.UtcTicks - DateTimeOffset.UnixEpoch.UtcTicks) / 10;
+    private static long NowMicros(DateTimeOffset t) => (t.UtcTicks - DateTimeOffset.UnixEpoch.UtcTicks) / 10;
 
-    static DateTimeOffset FromMicros(long micros) => DateTimeOffset.UnixEpoch.AddTicks(micros * 10);
+    private static DateTimeOffset FromMicros(long micros) => DateTimeOffset.UnixEpoch.AddTicks(micros * 10);
 
-    static Player ReadPlayer(DbDataReader r) =>
+    private static Player ReadPlayer(DbDataReader r) =>
         new(r.GetInt64(0), r.GetString(1), r.IsDBNull(2) ? null : r.GetString(2));
 
-    const string PlayerColumns = "id, display_name, user_name";
+    private const string PlayerColumns = "id, display_name, user_name";
 
     public async Task<(Player Player, bool Created)> GetOrCreateDevicePlayerAsync(string deviceId, string displayName, CancellationToken ct = default)
     {
@@ -197,8 +197,11 @@ public abstract class SqlStore : IBackendStore
         await using var w = await BeginWriteAsync(ct);
         await w.ExecAsync("DELETE FROM friends WHERE player_id = @p AND provider = @pr", ct, ("p", playerId), ("pr", provider));
         foreach (var f in friendSubjects)
+        {
             await w.ExecAsync("INSERT INTO friends (player_id, provider, friend_subject) VALUES (@p, @pr, @f) ON CONFLICT DO NOTHING", ct,
                 ("p", playerId), ("pr", provider), ("f", f));
+        }
+
         await w.CommitAsync(ct);
     }
 
@@ -235,7 +238,7 @@ public abstract class SqlStore : IBackendStore
 
     /// <summary>Moves one player between score buckets, touching rows in one global order so that no two
     /// transactions wait on each other's bucket rows.</summary>
-    static async Task MoveBucketsAsync(WriteScope w, string board, int? old, int score, CancellationToken ct)
+    private static async Task MoveBucketsAsync(WriteScope w, string board, int? old, int score, CancellationToken ct)
     {
         var changes = new List<(int Level, long Bucket, int Delta)>(6);
         for (var level = 1; level <= Shifts.Length; level++)
@@ -258,14 +261,14 @@ public abstract class SqlStore : IBackendStore
         }
     }
 
-    const string EntryColumns = "e.player_id, p.display_name, e.score, e.reached_at";
+    private const string EntryColumns = "e.player_id, p.display_name, e.score, e.reached_at";
 
-    static (long PlayerId, string Name, int Score, long Reached) ReadEntry(DbDataReader r) =>
+    private static (long PlayerId, string Name, int Score, long Reached) ReadEntry(DbDataReader r) =>
         (r.GetInt64(0), r.GetString(1), Convert.ToInt32(r.GetValue(2)), r.GetInt64(3));
 
     /// <summary>Ranks a list already in board order: an entry shares the rank of the one before it only
     /// when both score and time are equal, so the rank is 1 + the entries ahead.</summary>
-    static List<BoardEntry> Rank(List<(long PlayerId, string Name, int Score, long Reached)> rows, long firstRank = 1)
+    private static List<BoardEntry> Rank(List<(long PlayerId, string Name, int Score, long Reached)> rows, long firstRank = 1)
     {
         var list = new List<BoardEntry>(rows.Count);
         for (var i = 0; i < rows.Count; i++)
@@ -321,10 +324,12 @@ public abstract class SqlStore : IBackendStore
     {
         await w.ExecAsync("DELETE FROM rank_counts WHERE board = @b", ct, ("b", board));
         for (var level = 1; level <= Shifts.Length; level++)
+        {
             await w.ExecAsync(
                 "INSERT INTO rank_counts (board, level, bucket, players) " +
                 $"SELECT @b, @l, score >> {Shifts[level - 1]}, COUNT(*) FROM entries WHERE board = @b GROUP BY score >> {Shifts[level - 1]}", ct,
                 ("b", board), ("l", (long)level));
+        }
     }
 
     internal static DbCommand Command(DbConnection c, DbTransaction? tx, string sql, (string Name, object? Value)[] args)
@@ -355,7 +360,7 @@ public abstract class SqlStore : IBackendStore
         return await r.ReadAsync(ct) ? read(r) : default;
     }
 
-    static async Task<List<T>> QueryAsync<T>(DbConnection c, string sql, Func<DbDataReader, T> read, CancellationToken ct, params (string, object?)[] args)
+    private static async Task<List<T>> QueryAsync<T>(DbConnection c, string sql, Func<DbDataReader, T> read, CancellationToken ct, params (string, object?)[] args)
     {
         await using var cmd = Command(c, null, sql, args);
         await using var r = await cmd.ExecuteReaderAsync(ct);

@@ -11,8 +11,8 @@ namespace Starburn.Backend.Store;
 /// </summary>
 public sealed class SqliteStore : SqlStore
 {
-    readonly string _connectionString;
-    readonly SemaphoreSlim _writer = new(1, 1);
+    private readonly string _connectionString;
+    private readonly SemaphoreSlim _writer = new(1, 1);
 
     public SqliteStore(string databasePath, TimeProvider? time = null) : base(time)
     {
@@ -27,11 +27,11 @@ public sealed class SqliteStore : SqlStore
         }.ToString();
     }
 
-    const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 
     // Creates the folder and an empty database file for the owner alone, and takes the group's and others'
     // permissions from a folder or files made before (an empty file is what SQLite starts a database in).
-    static void MakePrivate(string databasePath)
+    private static void MakePrivate(string databasePath)
     {
         var folder = Path.GetDirectoryName(databasePath)!;
         if (OperatingSystem.IsWindows())
@@ -58,7 +58,7 @@ public sealed class SqliteStore : SqlStore
     }
 
     // Another user's file cannot be changed, and is no reason to stop the service.
-    static void Tighten(string path)
+    private static void Tighten(string path)
     {
         if (OperatingSystem.IsWindows()) return;
         try
@@ -104,9 +104,9 @@ public sealed class SqliteStore : SqlStore
         }
     }
 
-    sealed class Release(SemaphoreSlim s) : IDisposable
+    private sealed class Release(SemaphoreSlim s) : IDisposable
     {
-        int _done;
+        private int _done;
         public void Dispose() { if (Interlocked.Exchange(ref _done, 1) == 0) s.Release(); }
     }
 

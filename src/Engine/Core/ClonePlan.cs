@@ -48,10 +48,18 @@ internal sealed class ClonePlan
                 ? CopyListOfMethod.MakeGenericMethod(type.GetGenericArguments()[0]).CreateDelegate<ListCopier>()
                 : null;
         }
-        else if (type.IsValueType) Kind = ValueKind.Keep;
+        else if (type.IsValueType)
+        {
+            Kind = ValueKind.Keep;
+        }
         else if (type.IsDefined(typeof(SerializableAttribute), false) && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null)
+        {
             Kind = ValueKind.Serializable;
-        else Kind = ValueKind.Keep;
+        }
+        else
+        {
+            Kind = ValueKind.Keep;
+        }
     }
 
     public ValueKind Kind { get; }

@@ -373,11 +373,14 @@ internal sealed class ObjectWorld
     public T? FindObjectOfType<T>() where T : class
     {
         foreach (var s in _loop.Scenes.SearchOrder)
+        {
             foreach (var root in s.Roots)
             {
                 var found = FindInTree<T>(root);
                 if (found is not null) return found;
             }
+        }
+
         return null;
     }
 
@@ -428,11 +431,14 @@ internal sealed class ObjectWorld
     public GameObject? FindByName(string name)
     {
         foreach (var s in _loop.Scenes.SearchOrder)
+        {
             foreach (var root in s.Roots)
             {
                 var f = FindName(root, name);
                 if (f is not null) return f;
             }
+        }
+
         return null;
     }
 

@@ -67,7 +67,11 @@ public static class AtomicFile
     private static int? WriterId(string fileName, string prefix)
     {
         if (fileName.Length <= prefix.Length + TempSuffix.Length
-            || !fileName.StartsWith(prefix, StringComparison.Ordinal) || !fileName.EndsWith(TempSuffix, StringComparison.Ordinal)) return null;
+            || !fileName.StartsWith(prefix, StringComparison.Ordinal) || !fileName.EndsWith(TempSuffix, StringComparison.Ordinal))
+        {
+            return null;
+        }
+
         var id = fileName.AsSpan(prefix.Length, fileName.Length - prefix.Length - TempSuffix.Length);
         return int.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out int pid) ? pid : null;
     }

@@ -63,8 +63,11 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     {
         if (!_interactable) return false;
         for (Transform? t = transform; t is not null; t = t.parent)
+        {
             foreach (var c in t.gameObject.ComponentList)
                 if (c is CanvasGroup g && g.enabled && !c.IsDestroyedFlag && !g.interactable) return false;
+        }
+
         return true;
     }
 

@@ -135,7 +135,10 @@ public sealed class UIModule : EngineModule
             m = parentMatrix;
             rect = parentRect;
         }
-        else Place(t, parentMatrix, parentRect, withPressScale: false, out m, out rect);
+        else
+        {
+            Place(t, parentMatrix, parentRect, withPressScale: false, out m, out rect);
+        }
 
         Graphic? graphic = null;
         bool masked = false;
@@ -269,8 +272,11 @@ public sealed class UIModule : EngineModule
     private static GameObject? FindHandler<T>(GameObject? start) where T : class
     {
         for (Transform? t = start?.transform; t is not null; t = t.parent)
+        {
             foreach (var c in t.gameObject.ComponentList)
                 if (c is T && c is Behaviour b && b.isActiveAndEnabled) return t.gameObject;
+        }
+
         return null;
     }
 
@@ -321,7 +327,10 @@ public sealed class UIModule : EngineModule
             rect = parentRect;
             if (t is RectTransform rt && rt.PressScale != 1f) m = Matrix3x2.CreateScale(rt.PressScale) * m;
         }
-        else Place(t, parentMatrix, parentRect, withPressScale: true, out m, out rect);
+        else
+        {
+            Place(t, parentMatrix, parentRect, withPressScale: true, out m, out rect);
+        }
 
         Graphic? graphic = null;
         bool masked = false;

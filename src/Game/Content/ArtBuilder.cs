@@ -54,8 +54,14 @@ internal static class ArtBuilder
                 var (name, paint) = singles[job - styles.Length];
                 singleTextures[job - styles.Length] = paint().ToTexture(name);
             }
-            else if (job == jobs - 2) moon = PlanetPainter.PaintSprites(PlanetCatalog.Moon)[0];
-            else stars = SpacePainter.Starfield(ArtNames.Starfield);
+            else if (job == jobs - 2)
+            {
+                moon = PlanetPainter.PaintSprites(PlanetCatalog.Moon)[0];
+            }
+            else
+            {
+                stars = SpacePainter.Starfield(ArtNames.Starfield);
+            }
         });
         var menuEarth = PlanetPainter.PaintSprites(PlanetCatalog.MenuEarth, maps[earthIndex]);
 

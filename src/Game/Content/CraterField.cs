@@ -47,9 +47,13 @@ internal sealed class CraterField
             var lo = _centres[i] - new Vector3(reach);
             var hi = _centres[i] + new Vector3(reach);
             for (int z = CellOf(lo.Z); z <= CellOf(hi.Z); z++)
+            {
                 for (int y = CellOf(lo.Y); y <= CellOf(hi.Y); y++)
+                {
                     for (int x = CellOf(lo.X); x <= CellOf(hi.X); x++)
                         (lists[(z * Grid + y) * Grid + x] ??= []).Add(i);
+                }
+            }
         }
         for (int c = 0; c < _cells.Length; c++) _cells[c] = lists[c]?.ToArray() ?? [];
     }

@@ -435,8 +435,11 @@ internal static class PlanetPainter
         int maxR = (int)MathF.Ceiling(MathF.Sqrt(cx * cx + cy * cy)) + 2;
         var crack = new float[wedges, maxR + 1];
         for (int k = 0; k < wedges; k++)
+        {
             for (int ri = 0; ri <= maxR; ri++)
                 crack[k, ri] = bounds[k] + 0.2f * Noise.Fbm(ri / radius * 4f, k * 17.3f, 3, seed) * Canvas.Smooth(0f, 0.3f * radius, ri);
+        }
+
         float Crack(int k, float r)
         {
             int ri = Math.Min((int)r, maxR - 1);
@@ -505,8 +508,11 @@ internal static class PlanetPainter
         {
             int x0 = w, y0 = h, x1 = -1, y1 = -1;
             for (int y = 0; y < h; y++)
+            {
                 for (int x = 0; x < w; x++)
                     if (cell[y * w + x] == id) { x0 = Math.Min(x0, x); x1 = Math.Max(x1, x); y0 = Math.Min(y0, y); y1 = Math.Max(y1, y); }
+            }
+
             if (x1 < 0) continue;
             var c = new Canvas(x1 - x0 + 1, y1 - y0 + 1);
             for (int y = y0; y <= y1; y++)

@@ -41,9 +41,12 @@ public static class PlayerBuilder
 
     private static readonly ParticleRecipe SideFlame = MainFlame with
     {
-        Lifetime = new MinMaxRange(0.14f, 0.22f), Speed = new MinMaxRange(1.4f, 2f), Size = new MinMaxRange(0.16f, 0.26f),
+        Lifetime = new MinMaxRange(0.14f, 0.22f),
+        Speed = new MinMaxRange(1.4f, 2f),
+        Size = new MinMaxRange(0.16f, 0.26f),
         Colour = new Color(1f, 0.55f, 0.25f, 0.8f),
-        RatePerSecond = 60f, ConeAngle = 16f,
+        RatePerSecond = 60f,
+        ConeAngle = 16f,
     };
 
     public static PlayerRig Build()

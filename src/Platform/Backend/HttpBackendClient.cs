@@ -174,8 +174,14 @@ public sealed class HttpBackendClient : IBackendClient, IDisposable
         {
             var call = new BackendCall(HttpMethod.Post, "v1/auth/device", new JsonObject { ["deviceId"] = _deviceId }, SessionUse.None);
             var (answer, session, _) = await ExchangeAsync(address, call, null, limit.Token).ConfigureAwait(false);
-            if (answer.HasErrors) result = DeviceSession.Failed(answer);
-            else if (session is null) result = DeviceSession.Failed(BackendResponse.Failure("authentication", "no session in the answer"));
+            if (answer.HasErrors)
+            {
+                result = DeviceSession.Failed(answer);
+            }
+            else if (session is null)
+            {
+                result = DeviceSession.Failed(BackendResponse.Failure("authentication", "no session in the answer"));
+            }
             else
             {
                 string held;

@@ -8,22 +8,22 @@ namespace Starburn.Backend.Tests.Api;
 /// logs nothing at error level.</summary>
 public class RefusedInputTests
 {
-    const string Session = "<session>", Fresh = "<session of a player without an entry>";
-    const string Score = "{\"eventKey\":\"SCORE_EVENT\",\"attributes\":{\"SCORE_ATTR\":%}}";
+    private const string Session = "<session>", Fresh = "<session of a player without an entry>";
+    private const string Score = "{\"eventKey\":\"SCORE_EVENT\",\"attributes\":{\"SCORE_ATTR\":%}}";
 
-    static byte[] Json(object o) => System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(o);
+    private static byte[] Json(object o) => System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(o);
 
-    static byte[] T(string text) => Encoding.UTF8.GetBytes(text);
+    private static byte[] T(string text) => Encoding.UTF8.GetBytes(text);
 
     /// <summary>Text with one flaw put where "%" stands.</summary>
-    static byte[] Flawed(string text, byte[] flaw)
+    private static byte[] Flawed(string text, byte[] flaw)
     {
         var at = text.IndexOf('%');
         return [.. T(text[..at]), .. flaw, .. T(text[(at + 1)..])];
     }
 
     /// <summary>Byte sequences that are no UTF-8 text, and JSON escapes of a lone surrogate.</summary>
-    static readonly (string Name, byte[] Bytes)[] Flaws =
+    private static readonly (string Name, byte[] Bytes)[] Flaws =
     [
         ("invalid bytes FF FE", [0xFF, 0xFE]),
         ("an overlong form", [0xC0, 0xAF]),
@@ -34,7 +34,7 @@ public class RefusedInputTests
     ];
 
     /// <summary>Every text field of every route that takes a body, with the field the answer names.</summary>
-    static readonly (string Path, string Body, string Field)[] TextFields =
+    private static readonly (string Path, string Body, string Field)[] TextFields =
     [
         ("/v1/auth/device", "{\"deviceId\":\"d%\"}", "deviceId"),
         ("/v1/auth/device", "{\"deviceId\":\"dev-9\",\"displayName\":\"N%\"}", "displayName"),
@@ -53,12 +53,12 @@ public class RefusedInputTests
     ];
 
     /// <summary>A sandbox token signed with the right secret around a payload the service did not expect.</summary>
-    static string Signed(string payload) => SandboxToken.Sign(T(payload));
+    private static string Signed(string payload) => SandboxToken.Sign(T(payload));
 
-    static string SignedWithExp(string exp) =>
+    private static string SignedWithExp(string exp) =>
         Signed($"{{\"app\":\"{TestBackend.AppId}\",\"provider\":\"facebook\",\"sub\":\"fb-x\",\"name\":\"X\",\"friends\":[],\"exp\":{exp}}}");
 
-    static byte[] Connect(string token) => Json(new { accessToken = token, doNotLinkToCurrentPlayer = true });
+    private static byte[] Connect(string token) => Json(new { accessToken = token, doNotLinkToCurrentPlayer = true });
 
     public static IEnumerable<object[]> Cases =>
     [

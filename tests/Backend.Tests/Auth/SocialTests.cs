@@ -4,7 +4,7 @@ namespace Starburn.Backend.Tests.Auth;
 
 public class SocialTests
 {
-    static object Facebook(string token, bool doNotLink = true, bool errorOnSwitch = false, bool syncDisplayName = true) =>
+    private static object Facebook(string token, bool doNotLink = true, bool errorOnSwitch = false, bool syncDisplayName = true) =>
         new { accessToken = token, doNotLinkToCurrentPlayer = doNotLink, errorOnSwitch, switchIfPossible = false, syncDisplayName };
 
     [Theory, StoreData(StoreKind.Sqlite), StoreData(StoreKind.Postgres)]
@@ -69,7 +69,7 @@ public class SocialTests
 
     public static IEnumerable<object[]> Providers => [["facebook"], ["wechat"]];
 
-    static object Connect(string provider, string sub, string name = "", bool errorOnSwitch = false) => new
+    private static object Connect(string provider, string sub, string name = "", bool errorOnSwitch = false) => new
     {
         accessToken = SandboxToken.Make(provider, sub, name), openId = provider == "wechat" ? sub : null,
         doNotLinkToCurrentPlayer = false, errorOnSwitch, switchIfPossible = false, syncDisplayName = true,

@@ -2,7 +2,7 @@ namespace Starburn.Backend.Tests.Store;
 
 public class SqlStoreTests
 {
-    static long Micros(DateTimeOffset t) => (t - DateTimeOffset.UnixEpoch).Ticks / 10;
+    private static long Micros(DateTimeOffset t) => (t - DateTimeOffset.UnixEpoch).Ticks / 10;
 
     [Theory, StoreData(StoreKind.Sqlite), StoreData(StoreKind.Postgres)]
     public async Task EveryWayOfMakingAPlayer_StampsItWithTheServicesClock(StoreKind store)

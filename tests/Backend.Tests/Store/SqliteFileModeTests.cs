@@ -7,15 +7,15 @@ namespace Starburn.Backend.Tests.Store;
 /// <summary>The SQLite store holds password records and session hashes: its folder and files are the owner's only.</summary>
 public sealed class SqliteFileModeTests : IDisposable
 {
-    const UnixFileMode UserOnlyFolder = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
-    const UnixFileMode UserOnlyFile = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-    const UnixFileMode Open = UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+    private const UnixFileMode UserOnlyFolder = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+    private const UnixFileMode UserOnlyFile = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+    private const UnixFileMode Open = UnixFileMode.GroupRead | UnixFileMode.OtherRead;
 
-    readonly string _root = Path.Combine(Path.GetTempPath(), "starburn-backend-" + Guid.NewGuid().ToString("N"));
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "starburn-backend-" + Guid.NewGuid().ToString("N"));
 
-    string Folder => Path.Combine(_root, "Backend");
-    string Database => Path.Combine(Folder, "backend.db");
-    string[] Files => [Database, Database + "-wal", Database + "-shm"];
+    private string Folder => Path.Combine(_root, "Backend");
+    private string Database => Path.Combine(Folder, "backend.db");
+    private string[] Files => [Database, Database + "-wal", Database + "-shm"];
 
     public void Dispose()
     {
@@ -24,7 +24,7 @@ public sealed class SqliteFileModeTests : IDisposable
     }
 
     [UnsupportedOSPlatform("windows")]
-    async Task WriteAPlayerAsync(string userName)
+    private async Task WriteAPlayerAsync(string userName)
     {
         var store = new SqliteStore(Database);
         await using (store)

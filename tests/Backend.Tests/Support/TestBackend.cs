@@ -15,11 +15,11 @@ public sealed class TestBackend : IAsyncDisposable
     public const string Secret = "test-sandbox-secret";
     public const string AppId = "starburn-test";
 
-    readonly string? _folder;
-    readonly string? _database;
-    readonly string? _connection;
+    private readonly string? _folder;
+    private readonly string? _database;
+    private readonly string? _connection;
 
-    TestBackend(BackendServer server, string? folder, string? database, string? connection)
+    private TestBackend(BackendServer server, string? folder, string? database, string? connection)
     {
         Server = server;
         _folder = folder;
@@ -157,6 +157,7 @@ public sealed class TestBackend : IAsyncDisposable
                 .Select(h => h[(name.Length + 1)..].Trim()).SingleOrDefault() ?? "";
             var body = new MemoryStream();
             if (Header("Transfer-Encoding") == "chunked")
+            {
                 while (true)
                 {
                     var line = bytes.AsSpan(at).IndexOf("\r\n"u8);
@@ -166,6 +167,7 @@ public sealed class TestBackend : IAsyncDisposable
                     at += size + 2;
                     if (size == 0) break;
                 }
+            }
             else
             {
                 var length = int.Parse(Header("Content-Length"), System.Globalization.CultureInfo.InvariantCulture);
@@ -195,7 +197,7 @@ public sealed class TestBackend : IAsyncDisposable
 
     public sealed record Row(long Rank, string PlayerId, string Name, int Score);
 
-    static Row ReadRow(JsonElement e) =>
+    private static Row ReadRow(JsonElement e) =>
         new(e.GetProperty("rank").GetInt64(), e.GetProperty("playerId").GetString()!, e.GetProperty("userName").GetString()!, e.GetProperty("SCORE_ATTR").GetInt32());
 
     public async Task<List<Row>> BoardAsync(string token, string query = "count=100")

@@ -45,8 +45,11 @@ public sealed class WorldPassTests
         {
             var texture = Track(new EngineTexture("t", width, height) { Smooth = false });
             for (int y = 0; y < height; y++)
+            {
                 for (int x = 0; x < width; x++)
                     texture.SetPixel(x, y, bands[y * bands.Length / height]);
+            }
+
             return texture;
         }
 

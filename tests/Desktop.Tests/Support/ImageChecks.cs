@@ -15,8 +15,11 @@ internal static class ImageChecks
         var background = BorderMedian(image, region);
         int count = 0;
         for (int y = region.Y; y < region.Y + region.Height; y++)
+        {
             for (int x = region.X; x < region.X + region.Width; x++)
                 if (Distance(image.GetPixel(x, y), background) >= threshold) count++;
+        }
+
         return count;
     }
 
@@ -26,8 +29,11 @@ internal static class ImageChecks
         if (a.Width != b.Width || a.Height != b.Height) throw new ArgumentException("the images differ in size", nameof(b));
         int count = 0;
         for (int y = region.Y; y < region.Y + region.Height; y++)
+        {
             for (int x = region.X; x < region.X + region.Width; x++)
                 if (Distance(a.GetPixel(x, y), b.GetPixel(x, y)) >= threshold) count++;
+        }
+
         return count;
     }
 
@@ -36,8 +42,11 @@ internal static class ImageChecks
     {
         int count = 0;
         for (int y = region.Y; y < region.Y + region.Height; y++)
+        {
             for (int x = region.X; x < region.X + region.Width; x++)
                 if (Distance(image.GetPixel(x, y), colour) <= tolerance) count++;
+        }
+
         return count;
     }
 

@@ -176,8 +176,11 @@ internal sealed class RealGame : IDisposable
         // The loaded scene and the one of objects kept across loads (the game's managers).
         var scenes = EngineObject.FindObjectsOfType<Transform>().Select(t => t.gameObject.scene).OfType<Scene>().Distinct().ToList();
         foreach (var scene in scenes)
+        {
             foreach (var root in scene.GetRootGameObjects())
                 if (root.IsAlive()) EngineObject.DestroyImmediate(root);
+        }
+
         Time.timeScale = 1f;
         Host.Loop.LoadScene(TestScene.Name);
         Host.RunFrames(2, Frame);

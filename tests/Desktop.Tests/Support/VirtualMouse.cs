@@ -25,8 +25,10 @@ internal static class VirtualMouse
         try
         {
             foreach (bool down in downs)
+            {
                 if (XTestFakeButtonEvent(display, LeftButton, down ? 1 : 0, 0) == 0)
                     throw new InvalidOperationException("the X server refused the test mouse button (no XTEST extension?)");
+            }
             // Wait until the server has taken the events, so the window gets them in its next poll.
             XSync(display, 0);
         }

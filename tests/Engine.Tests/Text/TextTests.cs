@@ -164,7 +164,9 @@ public sealed class TextTests : IDisposable
                     // A better break exists when the line above can spare a character and the last line then still fits.
                     if (lines.Length >= 2 && lines[^2].Length >= 3 && lines[^1].Length + 1 <= ems
                         && lines[^1].Count(c => !closing.Contains(c)) == 1 && lines[^1][0] > 0x2E80)
+                    {
                         faults.Add(where + ": a lone last character");
+                    }
                 }
             }
         }
@@ -244,8 +246,11 @@ public sealed class TextTests : IDisposable
         var page = atlas.pages[a.Page];
         int covered = 0;
         for (int y = a.Y; y < a.Y + a.Height; y++)
+        {
             for (int x = a.X; x < a.X + a.Width; x++)
                 if ((page.GetPixel(x, y) & 0xFF) > 128) covered++;
+        }
+
         Assert.InRange(covered, a.Width * a.Height / 10, a.Width * a.Height);
         Assert.Equal(0u, page.GetPixel(page.width - 1, page.height - 1) & 0xFF);
         Assert.Equal(0, atlas.GetGlyph(' ').Width);
@@ -258,11 +263,14 @@ public sealed class TextTests : IDisposable
         var wanted = new SortedSet<int>();
         var tables = Path.Combine(Repository.Root, "src", "Game", "Content", "Localization");
         if (Directory.Exists(tables))
+        {
             foreach (var file in Directory.GetFiles(tables, "*.json"))
             {
                 using var doc = JsonDocument.Parse(File.ReadAllText(file));
                 Collect(doc.RootElement, wanted);
             }
+        }
+
         foreach (var line in File.ReadAllLines(Path.Combine(Repository.Root, "tools", "fonts", "extra-chars.txt")))
             if (!line.StartsWith('#')) AddRunes(line, wanted);
         for (int cp = 0x20; cp < 0x7F; cp++) wanted.Add(cp);

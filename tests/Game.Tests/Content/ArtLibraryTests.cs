@@ -111,8 +111,10 @@ public class ArtLibraryTests
                 Assert.Equal(left, lx, 3);
                 Assert.Equal(top, ty, 3);
                 for (int y = 0; y < s.rect.Height; y++)
+                {
                     for (int x = 0; x < s.rect.Width; x++)
                         sum[(ty + y) * w + lx + x] += Alpha(s, x, y);
+                }
             }
             int covered = 0;
             for (int y = 0; y < h; y++)

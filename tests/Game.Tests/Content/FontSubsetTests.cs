@@ -17,11 +17,14 @@ public sealed class FontSubsetTests
         var gbk = Encoding.GetEncoding(936, EncoderFallback.ExceptionFallback, DecoderFallback.ReplacementFallback);
         var hanzi = new SortedSet<int>();
         for (int row = 0xB0; row <= 0xF7; row++)
+        {
             for (int cell = 0xA1; cell <= 0xFE; cell++)
             {
                 string s = gbk.GetString([(byte)row, (byte)cell]);
                 if (s.Length == 1 && s[0] is >= '\u4E00' and <= '\u9FFF') hanzi.Add(s[0]);
             }
+        }
+
         return hanzi.ToArray();
     }
 

@@ -190,7 +190,11 @@ internal sealed class RandomPlayer
                     VideosAsked++;
                     Tap(_d.Button("WatchVideoButton"));
                 }
-                else if (choice < 0.6f) Tap(_d.Button("NoThanksButton"));
+                else if (choice < 0.6f)
+                {
+                    Tap(_d.Button("NoThanksButton"));
+                }
+
                 return;
 
             case GameState.GameOver when pages.Contains(PagesBuilder.GameOverPageIndex):
@@ -254,8 +258,10 @@ internal sealed class RandomPlayer
             if (!planet.gameObject.CompareTag(PlanetBuilder.EnemyTag) || !(planet._speed > 0f)) continue;
             var travel = planet._moveAxis switch
             {
-                MoveAxis.posX => Vector3.UnitX, MoveAxis.negX => -Vector3.UnitX,
-                MoveAxis.posY => Vector3.UnitY, MoveAxis.negY => -Vector3.UnitY,
+                MoveAxis.posX => Vector3.UnitX,
+                MoveAxis.negX => -Vector3.UnitX,
+                MoveAxis.posY => Vector3.UnitY,
+                MoveAxis.negY => -Vector3.UnitY,
                 _ => Vector3.Zero,
             };
             var toShip = p - planet.transform.position;

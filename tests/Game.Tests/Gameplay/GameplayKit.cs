@@ -33,8 +33,11 @@ internal static class GameplayKit
         {
             var lit = new List<(int, int)>();
             for (int m = 0; m < Motors.Length; m++)
+            {
                 for (int e = 0; e < Motors[m].flames.Length; e++)
                     if (Motors[m].flames[e].isPlaying) lit.Add((m, e));
+            }
+
             return lit.ToArray();
         }
     }

@@ -1,6 +1,6 @@
 using Starburn.Game.Gameplay;
-using Object = Starburn.Engine.EngineObject;
 using static Starburn.Game.Tests.Gameplay.GameplayKit;
+using Object = Starburn.Engine.EngineObject;
 
 namespace Starburn.Game.Tests.Gameplay;
 

@@ -102,7 +102,10 @@ public sealed class WechatLoginTests : LoginTestBase
             Assert.Equal("Wechat Login Corvane success: " + nickname, success);
             Assert.Equal(new[] { "v1/connect/wechat", "v1/player/details" }, client.Paths.Where(p => p != "v1/auth/device"));
         }
-        else Assert.Equal(new[] { "v1/connect/wechat" }, client.Paths.Where(p => p != "v1/auth/device"));
+        else
+        {
+            Assert.Equal(new[] { "v1/connect/wechat" }, client.Paths.Where(p => p != "v1/auth/device"));
+        }
 
         var stored = Stored();
         Assert.Equal((token, refresh, account), (stored.AccessToken, stored.RefreshToken, stored.OpenId));

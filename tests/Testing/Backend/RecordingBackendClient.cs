@@ -34,7 +34,10 @@ public sealed class RecordingBackendClient : IBackendClient
     public void Send(BackendCall call, Action<BackendResponse> onAnswer)
     {
         Calls.Add(call);
-        if (_answer is null) _held.Add((call, onAnswer));
+        if (_answer is null)
+        {
+            _held.Add((call, onAnswer));
+        }
         else
         {
             var answer = _answer(call);

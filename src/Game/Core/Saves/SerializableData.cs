@@ -143,8 +143,11 @@ public abstract class SerializableData<T> : EngineObject where T : SerializableD
             }
         }
         if (moved.Count > 0)
+        {
             EngineLog.LogWarning(name + ": save files that could not be read were moved aside in " + Path.GetFullPath(dataPath) + " (" +
                 string.Join(", ", moved) + ") before new ones were written; once readable, their values count again at every load", this);
+        }
+
         return true;
     }
 
@@ -214,8 +217,11 @@ public abstract class SerializableData<T> : EngineObject where T : SerializableD
 
         var backup = ReadFile(BackupFileName, out var backupText);
         if (main != ReadOutcome.Missing || backup != ReadOutcome.Missing)
+        {
             EngineLog.LogWarning(name + ": " + FullPath(MainFileName) + " " + mainProblem
                 + (backup == ReadOutcome.Missing ? ", and there is no backup" : ", loading the backup"), this);
+        }
+
         if (backup == ReadOutcome.Unreadable) _unreadable.Add(FullPath(BackupFileName));
         if (backup != ReadOutcome.Text) return false;
         var backupDamage = FindProblem(record, backupText, before);
