@@ -1,3 +1,5 @@
+using Starburn.Contracts;
+
 namespace Starburn.Backend.Api;
 
 /// <summary>A refused request: the status and the errors object of the answer.</summary>
@@ -8,5 +10,5 @@ public sealed class ApiError(int status, string field, string message) : Excepti
 
     public static ApiError Bad(string field, string message) => new(StatusCodes.Status400BadRequest, field, message);
 
-    public static ApiError NotAuthorized() => new(StatusCodes.Status401Unauthorized, "authentication", "NOTAUTHORIZED");
+    public static ApiError NotAuthorized() => new(StatusCodes.Status401Unauthorized, ErrorAnswer.NotAuthorizedKind, ErrorAnswer.NotAuthorized);
 }

@@ -5,6 +5,7 @@ using System.Text.Json;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Connections.Features;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Starburn.Contracts;
 
 namespace Starburn.Backend.Api;
 
@@ -164,7 +165,7 @@ public static class ServerRefusals
             }
             if (!empty) return null;
             var (_, field, message) = Describe(code);
-            var body = JsonSerializer.SerializeToUtf8Bytes(BackendApi.ErrorBody(field, message), BackendApi.Json);
+            var body = JsonSerializer.SerializeToUtf8Bytes(ErrorAnswer.Of(field, message), Wire.Json);
             kept.Add("Content-Type: application/json; charset=utf-8");
             kept.Add($"Content-Length: {body.Length}");
             return [.. Encoding.Latin1.GetBytes(string.Join("\r\n", kept) + "\r\n\r\n"), .. body];

@@ -1,13 +1,14 @@
 using System.Buffers.Text;
 using System.Security.Cryptography;
 using System.Text;
+using Starburn.Contracts;
 
 namespace Starburn.Backend.Auth;
 
 /// <summary>Session tokens: 256 random bits, base64url. Only their SHA-256 is stored.</summary>
 public static class SessionTokens
 {
-    public const string Header = "X-Session-Token";
+    public const string Header = Wire.SessionHeader;
     public const int Length = 43;
 
     public static string NewToken() => Base64Url.EncodeToString(RandomNumberGenerator.GetBytes(32));

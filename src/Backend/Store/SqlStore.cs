@@ -4,7 +4,8 @@ namespace Starburn.Backend.Store;
 
 /// <summary>
 /// The statements both databases understand (named parameters, ON CONFLICT, RETURNING). A subclass opens
-/// connections, starts write transactions and supplies its schema.
+/// connections, starts write transactions and says how its database spells the column types of the
+/// <see cref="Schema"/>.
 ///
 /// Ranks must stay cheap with a million players: a count over the index of every entry ahead of a low
 /// score walks half the board. So the store keeps, next to the entries, the number of players per score
@@ -29,8 +30,8 @@ public abstract class SqlStore : IBackendStore
     /// <summary>A write transaction on a fresh connection; disposing the scope ends both.</summary>
     protected abstract Task<WriteScope> BeginWriteAsync(CancellationToken ct);
 
-    /// <summary>Statements of each schema version, in order; version n is the n-th element.</summary>
-    protected abstract IReadOnlyList<string[]> Migrations { get; }
+    /// <summary>The database's spelling of the schema's column kinds.</summary>
+    protected abstract StoreTypes Types { get; }
 
 
     public abstract Task ImportAsync(string board, IReadOnlyList<ImportedPlayer> players, CancellationToken ct = default);
@@ -49,9 +50,10 @@ public abstract class SqlStore : IBackendStore
         await w.ExecAsync("CREATE TABLE IF NOT EXISTS schema_version (version BIGINT NOT NULL)", ct);
         var current = await w.ScalarAsync("SELECT MAX(version) FROM schema_version", ct);
         var version = current is null or DBNull ? 0 : Convert.ToInt32(current);
-        for (var v = version; v < Migrations.Count; v++)
+        var migrations = Schema.Migrations(Types);
+        for (var v = version; v < migrations.Count; v++)
         {
-            foreach (var sql in Migrations[v]) await w.ExecAsync(sql, ct);
+            foreach (var sql in migrations[v]) await w.ExecAsync(sql, ct);
             await w.ExecAsync("DELETE FROM schema_version", ct);
             await w.ExecAsync("INSERT INTO schema_version (version) VALUES (@v)", ct, ("v", (long)(v + 1)));
         }

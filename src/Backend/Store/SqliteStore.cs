@@ -111,24 +111,7 @@ public sealed class SqliteStore : SqlStore
     }
 
 
-    protected override IReadOnlyList<string[]> Migrations { get; } =
-    [
-        [
-            "CREATE TABLE players (id INTEGER PRIMARY KEY AUTOINCREMENT, display_name TEXT NOT NULL, user_name TEXT UNIQUE, " +
-                "password_hash TEXT, device_id TEXT UNIQUE, created_at INTEGER NOT NULL)",
-            "CREATE TABLE sessions (token_hash BLOB PRIMARY KEY, player_id INTEGER NOT NULL REFERENCES players (id), expires_at INTEGER NOT NULL)",
-            "CREATE TABLE identities (provider TEXT NOT NULL, subject TEXT NOT NULL, player_id INTEGER NOT NULL REFERENCES players (id), " +
-                "PRIMARY KEY (provider, subject))",
-            "CREATE INDEX identities_player ON identities (player_id)",
-            "CREATE TABLE friends (player_id INTEGER NOT NULL REFERENCES players (id), provider TEXT NOT NULL, friend_subject TEXT NOT NULL, " +
-                "PRIMARY KEY (player_id, provider, friend_subject))",
-            "CREATE TABLE entries (board TEXT NOT NULL, player_id INTEGER NOT NULL REFERENCES players (id), score INTEGER NOT NULL, " +
-                "reached_at INTEGER NOT NULL, PRIMARY KEY (board, player_id))",
-            "CREATE INDEX entries_rank ON entries (board, score DESC, reached_at ASC, player_id ASC)",
-            "CREATE TABLE rank_counts (board TEXT NOT NULL, level INTEGER NOT NULL, bucket INTEGER NOT NULL, players INTEGER NOT NULL, " +
-                "PRIMARY KEY (board, level, bucket))",
-        ],
-    ];
+    protected override StoreTypes Types => StoreTypes.Sqlite;
 
 
     public override async Task ImportAsync(string board, IReadOnlyList<ImportedPlayer> players, CancellationToken ct = default)

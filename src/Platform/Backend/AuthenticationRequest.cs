@@ -1,4 +1,4 @@
-using System.Text.Json.Nodes;
+using Starburn.Contracts;
 
 namespace Starburn.Platform.Backend;
 
@@ -12,8 +12,7 @@ public sealed class AuthenticationRequest(IBackendClient? client = null) : Backe
     public AuthenticationRequest SetPassword(string password) { Password = password; return this; }
 
     public override BackendCall ToCall() =>
-        new(HttpMethod.Post, "v1/auth/login", new JsonObject { ["userName"] = UserName, ["password"] = Password }, SessionUse.None)
-        { StartsSession = true };
+        WireCall.Of(Routes.Login, new LoginBody(UserName, Password), SessionUse.None) with { StartsSession = true };
 
     protected override AuthenticationResponse Answer(BackendResponse raw) => new(raw);
 }

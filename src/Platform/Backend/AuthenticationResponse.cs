@@ -1,3 +1,5 @@
+using Starburn.Contracts;
+
 namespace Starburn.Platform.Backend;
 
 /// <summary>The answer to a login or a social connect: the player the session now belongs to.</summary>
@@ -5,11 +7,13 @@ public sealed class AuthenticationResponse : BackendResponse
 {
     public AuthenticationResponse(BackendResponse raw) : base(raw)
     {
-        DisplayName = Text("displayName");
-        UserId = Text("playerId");
-        UserName = Text("userName");
-        NewPlayer = Flag("newPlayer");
-        SwitchSummary = JSONData?["switchSummary"]?.ToJsonString();
+        // A login answers an account and a connect its own answer: both carry the display name, the player id and the
+        // new-player flag; the user name is a login's only, the switch summary a connect's only.
+        DisplayName = Text(Wire.Field<AccountAnswer>(nameof(AccountAnswer.DisplayName)));
+        UserId = Text(Wire.Field<AccountAnswer>(nameof(AccountAnswer.PlayerId)));
+        UserName = Text(Wire.Field<AccountAnswer>(nameof(AccountAnswer.UserName)));
+        NewPlayer = Flag(Wire.Field<AccountAnswer>(nameof(AccountAnswer.NewPlayer)));
+        SwitchSummary = JSONData?[Wire.Field<ConnectAnswer>(nameof(ConnectAnswer.SwitchSummary))]?.ToJsonString();
     }
 
     public string? DisplayName { get; }

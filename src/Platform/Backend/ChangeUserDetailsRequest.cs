@@ -1,4 +1,4 @@
-using System.Text.Json.Nodes;
+using Starburn.Contracts;
 
 namespace Starburn.Platform.Backend;
 
@@ -9,8 +9,7 @@ public sealed class ChangeUserDetailsRequest(IBackendClient? client = null) : Ba
 
     public ChangeUserDetailsRequest SetDisplayName(string displayName) { DisplayName = displayName; return this; }
 
-    public override BackendCall ToCall() =>
-        new(HttpMethod.Post, "v1/player/details", new JsonObject { ["displayName"] = DisplayName }, SessionUse.Required);
+    public override BackendCall ToCall() => WireCall.Of(Routes.Details, new DetailsBody(DisplayName), SessionUse.Required);
 
     protected override ChangeUserDetailsResponse Answer(BackendResponse raw) => new(raw);
 }

@@ -4,6 +4,7 @@ using System.Net.Sockets;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Starburn.Contracts;
 using Starburn.Engine;
 
 namespace Starburn.Platform.Backend;
@@ -18,8 +19,11 @@ namespace Starburn.Platform.Backend;
 /// </summary>
 public sealed class HttpBackendClient : IBackendClient, IDisposable
 {
-    public const string SessionHeader = "X-Session-Token";
-    private const string SessionField = "sessionToken";
+    public const string SessionHeader = Wire.SessionHeader;
+
+    // Every answer that starts a session carries it in the same field.
+    private static readonly string SessionField = Wire.Field<DeviceAnswer>(nameof(DeviceAnswer.SessionToken));
+    private static readonly string ErrorsField = Wire.Field<ErrorAnswer>(nameof(ErrorAnswer.Errors));
 
     private readonly EngineLoop _loop;
     private readonly Task<Uri> _address;
@@ -172,7 +176,7 @@ public sealed class HttpBackendClient : IBackendClient, IDisposable
         DeviceSession result;
         try
         {
-            var call = new BackendCall(HttpMethod.Post, "v1/auth/device", new JsonObject { ["deviceId"] = _deviceId }, SessionUse.None);
+            var call = WireCall.Of(Routes.Device, new DeviceBody(_deviceId), SessionUse.None);
             var (answer, session, _) = await ExchangeAsync(address, call, null, limit.Token).ConfigureAwait(false);
             if (answer.HasErrors)
             {
@@ -219,10 +223,10 @@ public sealed class HttpBackendClient : IBackendClient, IDisposable
         try { json = JsonNode.Parse(text) as JsonObject; }
         catch (JsonException) { }
 
-        if (json?["errors"] is JsonObject errors)
+        if (json?[ErrorsField] is JsonObject errors)
         {
-            bool refused = session is not null && status == 401
-                && errors["authentication"] is JsonValue kind && kind.GetValueKind() == JsonValueKind.String && kind.GetValue<string>() == "NOTAUTHORIZED";
+            bool refused = session is not null && status == 401 && errors[ErrorAnswer.NotAuthorizedKind] is JsonValue kind
+                && kind.GetValueKind() == JsonValueKind.String && kind.GetValue<string>() == ErrorAnswer.NotAuthorized;
             return (new BackendResponse(null, errors.ToJsonString(), status), null, refused);
         }
         if (!response.IsSuccessStatusCode)

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Starburn.Contracts;
 
 namespace Starburn.Platform.Backend;
 
@@ -20,12 +20,9 @@ public sealed class LeaderboardDataRequest(IBackendClient? client = null) : Back
     public LeaderboardDataRequest SetSocial(bool social) { Social = social; return this; }
     public LeaderboardDataRequest SetDontErrorOnNotSocial(bool value) { DontErrorOnNotSocial = value; return this; }
 
-    public override BackendCall ToCall() => new(HttpMethod.Get,
-        "v1/leaderboards/" + Uri.EscapeDataString(LeaderboardShortCode)
-        + "?count=" + EntryCount.ToString(CultureInfo.InvariantCulture)
-        + "&social=" + (Social ? "true" : "false")
-        + "&dontErrorOnNotSocial=" + (DontErrorOnNotSocial ? "true" : "false"),
-        null, SessionUse.Required);
+    public override BackendCall ToCall() => WireCall.Of(Routes.Board,
+        Routes.Board.PathWith(LeaderboardShortCode) + new BoardQuery(EntryCount, Social, DontErrorOnNotSocial).ToQueryString(),
+        SessionUse.Required);
 
     protected override LeaderboardDataResponse Answer(BackendResponse raw) => new(raw);
 }

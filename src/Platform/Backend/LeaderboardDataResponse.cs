@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Starburn.Contracts;
 
 namespace Starburn.Platform.Backend;
 
@@ -7,9 +8,9 @@ public sealed class LeaderboardDataResponse : BackendResponse
 {
     public LeaderboardDataResponse(BackendResponse raw) : base(raw)
     {
-        LeaderboardShortCode = Text("leaderboardShortCode");
+        LeaderboardShortCode = Text(Wire.Field<BoardAnswer>(nameof(BoardAnswer.LeaderboardShortCode)));
         var data = new List<LeaderboardEntry>();
-        if (JSONData?["data"] is JsonArray entries)
+        if (JSONData?[Wire.Field<BoardAnswer>(nameof(BoardAnswer.Data))] is JsonArray entries)
         {
             foreach (var e in entries)
                 if (e is JsonObject o) data.Add(new LeaderboardEntry(o));

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Starburn.Contracts;
 
 namespace Starburn.Platform.Backend;
 
@@ -8,10 +9,10 @@ public sealed class LeaderboardEntry
     public LeaderboardEntry(JsonObject data)
     {
         JSONData = data ?? throw new ArgumentNullException(nameof(data));
-        UserName = Read.Text(data, "userName");
-        UserId = Read.Text(data, "playerId");
-        Rank = Read.Whole(data, "rank");
-        When = Read.Text(data, "when");
+        UserName = Read.Text(data, Wire.Field<EntryAnswer>(nameof(EntryAnswer.UserName)));
+        UserId = Read.Text(data, Wire.Field<EntryAnswer>(nameof(EntryAnswer.PlayerId)));
+        Rank = Read.Whole(data, Wire.Field<EntryAnswer>(nameof(EntryAnswer.Rank)));
+        When = Read.Text(data, Wire.Field<EntryAnswer>(nameof(EntryAnswer.When)));
     }
 
     public JsonObject JSONData { get; }

@@ -1,3 +1,5 @@
+using Starburn.Contracts;
+
 namespace Starburn.Platform.Backend;
 
 /// <summary>The player's own entry on each of the listed leaderboards.</summary>
@@ -15,7 +17,7 @@ public sealed class LeaderboardsEntriesRequest(IBackendClient? client = null)
 
     /// <summary>One call per leaderboard.</summary>
     public IReadOnlyList<BackendCall> ToCalls() => Leaderboards
-        .Select(code => new BackendCall(HttpMethod.Get, "v1/leaderboards/" + Uri.EscapeDataString(code) + "/me", null, SessionUse.Required))
+        .Select(code => WireCall.Of(Routes.OwnEntry, Routes.OwnEntry.PathWith(code), SessionUse.Required))
         .ToArray();
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Starburn.Contracts;
 
 namespace Starburn.Platform.Backend;
 
@@ -8,6 +9,8 @@ namespace Starburn.Platform.Backend;
 /// </summary>
 public sealed class LeaderboardsEntriesResponse : BackendResponse
 {
+    private static readonly string EntryField = Wire.Field<OwnEntryAnswer>(nameof(OwnEntryAnswer.Entry));
+
     private LeaderboardsEntriesResponse(JsonObject? data, string? errors) : base(data, errors) { }
 
     /// <summary>The own entry on <paramref name="shortCode"/>, or null.</summary>
@@ -20,7 +23,7 @@ public sealed class LeaderboardsEntriesResponse : BackendResponse
         {
             var answer = answers[i];
             if (answer.HasErrors) return new LeaderboardsEntriesResponse(null, answer.Errors);
-            if (answer.JSONData?["entry"] is JsonObject entry && !data.ContainsKey(codes[i])) data[codes[i]] = entry.DeepClone();
+            if (answer.JSONData?[EntryField] is JsonObject entry && !data.ContainsKey(codes[i])) data[codes[i]] = entry.DeepClone();
         }
         return new LeaderboardsEntriesResponse(data, null);
     }

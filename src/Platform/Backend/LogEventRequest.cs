@@ -1,4 +1,4 @@
-using System.Text.Json.Nodes;
+using Starburn.Contracts;
 
 namespace Starburn.Platform.Backend;
 
@@ -24,9 +24,10 @@ public sealed class LogEventRequest(IBackendClient? client = null) : BackendRequ
 
     public override BackendCall ToCall()
     {
-        var attributes = new JsonObject();
+        // In the order they were first set: the dictionary keeps it, as nothing is removed.
+        var attributes = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (var (name, value) in _attributes) attributes[name] = value;
-        return new(HttpMethod.Post, "v1/events", new JsonObject { ["eventKey"] = EventKey, ["attributes"] = attributes }, SessionUse.Required);
+        return WireCall.Of(Routes.Events, new EventBody(EventKey, attributes), SessionUse.Required);
     }
 
     protected override LogEventResponse Answer(BackendResponse raw) => new(raw);

@@ -1,4 +1,4 @@
-using System.Text.Json.Nodes;
+using Starburn.Contracts;
 
 namespace Starburn.Platform.Backend;
 
@@ -14,9 +14,7 @@ public sealed class RegistrationRequest(IBackendClient? client = null) : Backend
     public RegistrationRequest SetUserName(string userName) { UserName = userName; return this; }
 
     public override BackendCall ToCall() =>
-        new(HttpMethod.Post, "v1/auth/register",
-            new JsonObject { ["userName"] = UserName, ["password"] = Password, ["displayName"] = DisplayName }, SessionUse.None)
-        { StartsSession = true };
+        WireCall.Of(Routes.Register, new RegisterBody(UserName, Password, DisplayName), SessionUse.None) with { StartsSession = true };
 
     protected override RegistrationResponse Answer(BackendResponse raw) => new(raw);
 }

@@ -1,3 +1,5 @@
+using Starburn.Contracts;
+
 namespace Starburn.Platform.Backend;
 
 /// <summary>The answer to a registration: the new player, logged in.</summary>
@@ -5,9 +7,9 @@ public sealed class RegistrationResponse : BackendResponse
 {
     public RegistrationResponse(BackendResponse raw) : base(raw)
     {
-        DisplayName = Text("displayName");
-        UserId = Text("playerId");
-        NewPlayer = Flag("newPlayer");
+        DisplayName = Text(Wire.Field<AccountAnswer>(nameof(AccountAnswer.DisplayName)));
+        UserId = Text(Wire.Field<AccountAnswer>(nameof(AccountAnswer.PlayerId)));
+        NewPlayer = Flag(Wire.Field<AccountAnswer>(nameof(AccountAnswer.NewPlayer)));
     }
 
     public string? DisplayName { get; }

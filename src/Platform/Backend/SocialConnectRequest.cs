@@ -1,4 +1,4 @@
-using System.Text.Json.Nodes;
+using Starburn.Contracts;
 
 namespace Starburn.Platform.Backend;
 
@@ -25,14 +25,11 @@ public abstract class SocialConnectRequest<TSelf>(IBackendClient? client) : Back
     public TSelf SetSwitchIfPossible(bool value) { SwitchIfPossible = value; return (TSelf)this; }
     public TSelf SetSyncDisplayName(bool value) { SyncDisplayName = value; return (TSelf)this; }
 
-    protected JsonObject ConnectBody() => new()
-    {
-        ["accessToken"] = AccessToken,
-        ["doNotLinkToCurrentPlayer"] = DoNotLinkToCurrentPlayer,
-        ["errorOnSwitch"] = ErrorOnSwitch,
-        ["switchIfPossible"] = SwitchIfPossible,
-        ["syncDisplayName"] = SyncDisplayName,
-    };
+    /// <summary>The connect's call to <paramref name="route"/>; only WeChat's carries an open id.</summary>
+    protected BackendCall ConnectCall(ApiRoute route, string? openId = null) =>
+        WireCall.Of(route, new ConnectBody(AccessToken, DoNotLinkToCurrentPlayer, ErrorOnSwitch, SwitchIfPossible, SyncDisplayName, openId),
+            SessionUse.Preferred) with
+        { StartsSession = true };
 
     protected override AuthenticationResponse Answer(BackendResponse raw) => new(raw);
 }

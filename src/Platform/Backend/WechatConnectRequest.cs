@@ -1,3 +1,5 @@
+using Starburn.Contracts;
+
 namespace Starburn.Platform.Backend;
 
 /// <summary>Connects a WeChat authorisation to the backend; the session becomes the connected player's.</summary>
@@ -7,10 +9,5 @@ public sealed class WechatConnectRequest(IBackendClient? client = null) : Social
 
     public WechatConnectRequest SetOpenId(string openId) { OpenId = openId; return this; }
 
-    public override BackendCall ToCall()
-    {
-        var body = ConnectBody();
-        body["openId"] = OpenId;
-        return new(HttpMethod.Post, "v1/connect/wechat", body, SessionUse.Preferred) { StartsSession = true };
-    }
+    public override BackendCall ToCall() => ConnectCall(Routes.ConnectWechat, OpenId);
 }

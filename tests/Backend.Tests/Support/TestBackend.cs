@@ -70,7 +70,12 @@ public sealed class TestBackend : IAsyncDisposable
     }
 
     /// <summary>The first column of every row of <paramref name="sql"/>, read straight from the store's database.</summary>
-    public async Task<List<long>> QueryLongsAsync(string sql)
+    public Task<List<long>> QueryLongsAsync(string sql) => QueryAsync(sql, r => r.GetInt64(0));
+
+    /// <summary>The first column of every row of <paramref name="sql"/> as text, read straight from the store's database.</summary>
+    public Task<List<string>> QueryTextsAsync(string sql) => QueryAsync(sql, r => r.GetString(0));
+
+    private async Task<List<T>> QueryAsync<T>(string sql, Func<System.Data.Common.DbDataReader, T> read)
     {
         await using System.Data.Common.DbConnection c = _connection is null
             ? new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(_folder!, "backend.db")}")
@@ -79,8 +84,8 @@ public sealed class TestBackend : IAsyncDisposable
         await using var cmd = c.CreateCommand();
         cmd.CommandText = sql;
         await using var r = await cmd.ExecuteReaderAsync();
-        var values = new List<long>();
-        while (await r.ReadAsync()) values.Add(r.GetInt64(0));
+        var values = new List<T>();
+        while (await r.ReadAsync()) values.Add(read(r));
         return values;
     }
 

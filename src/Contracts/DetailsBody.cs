@@ -1,0 +1,4 @@
+namespace Starburn.Contracts;
+
+/// <summary>The body of <see cref="Routes.Details"/>.</summary>
+public sealed record DetailsBody(string DisplayName);
