@@ -140,7 +140,7 @@ public class RefusedInputTests
     }
 
     [Theory, StoreData(StoreKind.Sqlite), StoreData(StoreKind.Postgres)]
-    public async Task Valid_text_of_every_kind_passes_the_text_check(StoreKind store)
+    public async Task ValidTextOfEveryKind_PassesTheTextCheck(StoreKind store)
     {
         await using var b = await TestBackend.StartAsync(store);
         var (token, _) = await b.DeviceAsync("texts");
@@ -166,7 +166,7 @@ public class RefusedInputTests
     ];
 
     [Theory, StoreData(StoreKind.Sqlite, nameof(WireCases)), StoreData(StoreKind.Postgres, nameof(WireCases))]
-    public async Task Requests_the_web_server_refuses_itself_get_the_errors_body_too(StoreKind store, string name, string request, int[] statuses)
+    public async Task RequestsTheWebServerRefusesItself_GetTheErrorsBodyToo(StoreKind store, string name, string request, int[] statuses)
     {
         var log = new LogRecorder();
         await using var b = await TestBackend.StartAsync(store, logger: log);

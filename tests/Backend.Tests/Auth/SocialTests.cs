@@ -76,7 +76,7 @@ public class SocialTests
     };
 
     [Theory, StoreData(StoreKind.Sqlite, nameof(Providers)), StoreData(StoreKind.Postgres, nameof(Providers))]
-    public async Task A_second_identity_of_the_same_provider_gets_its_own_player_instead_of_merging(StoreKind store, string provider)
+    public async Task ASecondIdentityOfTheSameProvider_GetsItsOwnPlayer_InsteadOfMerging(StoreKind store, string provider)
     {
         await using var b = await TestBackend.StartAsync(store);
         var (device, deviceId) = await b.DeviceAsync("shared-tablet");
@@ -108,7 +108,7 @@ public class SocialTests
     }
 
     [Theory, StoreData(StoreKind.Sqlite, nameof(Providers)), StoreData(StoreKind.Postgres, nameof(Providers))]
-    public async Task Concurrent_connects_of_different_identities_attach_only_one_to_the_player(StoreKind store, string provider)
+    public async Task ConcurrentConnectsOfDifferentIdentities_AttachOnlyOneToThePlayer(StoreKind store, string provider)
     {
         await using var b = await TestBackend.StartAsync(store);
         var (device, deviceId) = await b.DeviceAsync("race-tablet");

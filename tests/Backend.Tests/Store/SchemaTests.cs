@@ -84,7 +84,7 @@ public class SchemaTests
     ];
 
     [Theory, StoreData(StoreKind.Sqlite), StoreData(StoreKind.Postgres)]
-    public async Task A_fresh_store_has_the_schema_stored_databases_were_made_with(StoreKind store)
+    public async Task AFreshStore_HasTheSchemaStoredDatabasesWereMadeWith(StoreKind store)
     {
         await using var b = await TestBackend.StartAsync(store);
 

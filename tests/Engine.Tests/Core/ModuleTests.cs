@@ -57,7 +57,7 @@ public sealed class ModuleTests : IDisposable
     }
 
     [Fact]
-    public void AModuleOnOneLoopIsRefusedByAnother()
+    public void AModuleOnOneLoop_IsRefusedByAnother()
     {
         var module = _t.Loop.AddModule(new HoldingModule("held"));
         using var other = new TestLoop();

@@ -53,7 +53,7 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Fact]
-    public void OnlyTheTargetsOwnTempFilesAreTouched()
+    public void OnlyTheTargetsOwnTempFiles_AreTouched()
     {
         string[] others =
         {

@@ -111,7 +111,7 @@ public sealed class InternetAccessTests : IDisposable
     }
 
     [Fact]
-    public void AFetchThatGetsNoAnswerFailsAfterFiveSecondsOfTheLoopsRealTime()
+    public void AFetchThatGetsNoAnswer_FailsAfterFiveSecondsOfTheLoopsRealTime()
     {
         Build(GameState.MainMenu);
         _page.Unanswered = true;
@@ -128,7 +128,7 @@ public sealed class InternetAccessTests : IDisposable
 
     /// <summary>The real fetch over the web, against a page on loopback: only the status counts, the body is never decoded.</summary>
     [Fact]
-    public void APageWhoseBodyCannotBeDecodedStillCountsAsReached()
+    public void APageWhoseBodyCannotBeDecoded_StillCountsAsReached()
     {
         using var page = new LoopbackPage();
         Build(GameState.MainMenu, new WebPageFetch());

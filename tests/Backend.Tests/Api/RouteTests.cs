@@ -2,7 +2,7 @@ using System.Net;
 using System.Reflection;
 using Starburn.Contracts;
 
-namespace Starburn.Backend.Tests;
+namespace Starburn.Backend.Tests.Api;
 
 /// <summary>
 /// The service serves every route of the contract with the contract's method: a route added to the contract but
@@ -14,7 +14,7 @@ public class RouteTests
         .Where(f => f.FieldType == typeof(ApiRoute)).Select(f => new object[] { f.Name });
 
     [Theory, StoreData(StoreKind.Sqlite, nameof(ContractRoutes))]
-    public async Task Every_route_of_the_contract_is_served_with_its_method_only(StoreKind store, string name)
+    public async Task EveryRouteOfTheContract_IsServedWithItsMethodOnly(StoreKind store, string name)
     {
         var route = (ApiRoute)typeof(Routes).GetField(name)!.GetValue(null)!;
         var path = "/" + (route.Template.Contains('{') ? route.PathWith(Scores.Board) : route.Path);

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using Microsoft.Extensions.Logging;
 
-namespace Starburn.Backend.Tests;
+namespace Starburn.Backend.Tests.Support;
 
 /// <summary>Keeps every line the service logs, with its level.</summary>
 public sealed class LogRecorder : ILoggerProvider, ILogger
