@@ -56,7 +56,7 @@ public sealed class AnswersAfterAReloadTests : IDisposable
         _d.RunFor(3);
         _d.HitBy("Jupiter");
         _d.RunUntil(() => _d.State == GameState.GameOver, 10, "the end of the revive count");
-        _d.RunUntilPage(PagesBuilder.GameOverPageIndex, 6);
+        _d.RunUntilPage(UIPages.GameOver, 6);
         _d.Tap(_d.Button("RestartButton"));
         _d.RunUntilStartPage();
         Assert.False(oldBoard.IsAlive());
