@@ -66,28 +66,15 @@ public static class MainScene
         // The start button's target names no scene: starting a run must not reload "Main".
         var startGame = new GameObject("StartGame").AddComponent<StartGame>();
 
-        var pages = PagesBuilder.Build(startGame);
-        // RESTART reloads "Main" behind the overlay.
-        pages.RestartButton.GetComponent<ResetGame>()!._fadeOnTransition = true;
+        // The pages, then what each one does, once what it reaches is built.
+        var pages = PagesBuilder.Build();
+        pages.Start.Bind(pages.UIManager, startGame);
+        pages.Game.Bind(WeaponFlamesBuilder.Build(player.Player));
+        pages.GameOver.Bind(restartBehindOverlay: true);
+        pages.Settings.Bind();
+        pages.Revive.Bind(ReviveCountdown);
+        pages.Leaderboard.Bind();
         sessionManager._whiteFadeCanvasGroup = pages.WhiteFade;
-
-        // The weapon: the gauge on the game page charges, the fire button burns the flame ring.
-        pages.WeaponGauge.gameObject.AddComponent<UIWeaponChargeController>();
-        var weapon = pages.Weapon.AddComponent<UIWeaponController>();
-        weapon.EngineFires = WeaponFlamesBuilder.Build(player.Player);
-        pages.FireButton.onClick.AddPersistentListener(weapon, static w => w.FireWeapon());
-
-        // The revive offer on page 4: a rewarded video revives, the count running out ends the run.
-        var reward = pages.RevivePage.AddComponent<PlayerReward>();
-        var revive = pages.RevivePage.AddComponent<ReviveMenuController>();
-        revive._timer = pages.ReviveTimer;
-        revive._tapToContinue = pages.TapToContinue;
-        revive._countdownTime = ReviveCountdown;
-        pages.WatchVideoButton.onClick.AddPersistentListener(reward, static r => r.OnClickPlayAdButton(0f));
-        pages.NoThanksButton.onClick.AddPersistentListener(revive, static r => r.TerminateCountDown(false));
-        var tap = pages.TapToContinue.GetComponent<Button>()
-            ?? throw new InvalidOperationException("the revive page's skip control has no button");
-        tap.onClick.AddPersistentListener(revive, static r => r.TerminateCountDown(false));
 
         var font = PagesBuilder.LoadFont();
         AdsBuilder.Build(font, services.AdPolicy);

@@ -11,29 +11,22 @@ namespace Starburn.Game.Scenes;
 /// <summary>
 /// Builds the screens around a run on the 720 x 1280 portrait screen: the main canvas with the screen
 /// manager and its pages (see <see cref="UIPages"/>), the two message panels, the tutorial overlay template
-/// and, on a canvas of its own above everything, the white fade. Each page has its own builder.
+/// and, on a canvas of its own above everything, the white fade. Each page is made by its own Build, in the
+/// order of its index; what the pages do is left to their Binds, which the scene calls once what they reach
+/// is built.
 /// </summary>
 public static class PagesBuilder
 {
     /// <summary>The committed font, under the packaged assets folder.</summary>
     public const string FontPath = "Fonts/NotoSansCJKsc-Subset.otf";
 
-    public const int StartPageIndex = UIPages.Start;
-    public const int GamePageIndex = UIPages.Game;
-    public const int GameOverPageIndex = UIPages.GameOver;
-    public const int SettingsPageIndex = UIPages.Settings;
-    public const int RevivePageIndex = UIPages.Revive;
-    public const int LeaderboardPageIndex = UIPages.Leaderboard;
-
     private static readonly Dictionary<string, Font> Fonts = new(StringComparer.Ordinal);
 
     /// <summary>
-    /// Builds the UI in the scene being built. <paramref name="startGame"/> is the start button's target (found
-    /// when the button is pressed if not given); <paramref name="planets"/> are the planets the game-over page can
+    /// Builds the UI in the scene being built. <paramref name="planets"/> are the planets the game-over page can
     /// show, each named like its object template (the generated planets by default).
     /// </summary>
-    public static PagesSceneObjects Build(StartGame? startGame = null,
-        IEnumerable<(string Name, IReadOnlyList<Sprite> Frames)>? planets = null, Font? font = null)
+    public static PagesSceneObjects Build(IEnumerable<(string Name, IReadOnlyList<Sprite> Frames)>? planets = null, Font? font = null)
     {
         var art = GameArt.Get();
         var ui = new UiKit(font ?? LoadFont());
@@ -52,7 +45,7 @@ public static class PagesBuilder
 
         var start = StartPage.Build(ui, canvas, art);
         var game = GamePage.Build(ui, canvas, art);
-        var tutorial = BuildTutorial(ui.Font);
+        var tutorial = TutorialOverlay.Build(ui.Font);
         var over = GameOverPage.Build(ui, canvas, planets ?? art.Planets.Select(p => (p.Name, p.Frames)));
         var settings = SettingsPage.Build(ui, canvas);
         var revive = RevivePage.Build(ui, canvas);
@@ -77,24 +70,24 @@ public static class PagesBuilder
         manager._gameTutorial = tutorial;
         manager._tutorialRoot = canvas;
 
-        // Starting a run shows the game page first, so every listener of the new state finds it up.
-        var startButton = start.StartButton;
-        startButton.onClick.AddPersistentListener(manager, static m => m.SwitchPages(UIPages.Game));
-        if (startGame is not null) startButton.onClick.AddPersistentListener(startGame.GameSession);
-        else startButton.onClick.AddPersistentListener(startButton, static _ => EngineObject.FindObjectOfType<StartGame>()?.GameSession());
-        start.SettingsButton.onClick.AddPersistentListener(manager, static m => m.SwitchPages(UIPages.Settings));
-        start.LeaderboardButton.onClick.AddPersistentListener(manager, static m => m.SwitchPages(UIPages.Leaderboard));
-
         var fade = BuildWhiteFade(ui, root.transform, art);
 
-        return new PagesSceneObjects(root, manager, scores, pages, startButton, game.Controller, game.Weapon, game.Gauge, game.FireButton,
-            tutorial, over.Controller, over.PlanetsRoot, over.RestartButton, over.Marquee, revive.Page.gameObject, revive.Timer, revive.TapToContinue,
-            revive.WatchVideoButton, revive.NoThanksButton, noInternet, noAd, fade)
+        return new PagesSceneObjects
         {
+            Root = root,
+            UIManager = manager,
+            ScoreManager = scores,
+            Pages = pages,
             Start = start,
             Game = game,
+            GameOver = over,
             Settings = settings,
+            Revive = revive,
             Leaderboard = leaderboard,
+            TutorialTemplate = tutorial,
+            NoInternetPanel = noInternet,
+            NoAdReadyPanel = noAd,
+            WhiteFade = fade,
         };
     }
 
@@ -114,32 +107,6 @@ public static class PagesBuilder
         return fade;
     }
 
-    /// <summary>
-    /// Adds (or replaces) the game-over page's planet named <paramref name="templateName"/>, the name of the
-    /// planet's object template; it starts inactive and turns through <paramref name="frames"/>.
-    /// </summary>
-    public static GameObject AddGameOverPlanet(Transform planetsRoot, string templateName, IReadOnlyList<Sprite> frames)
-    {
-        ArgumentNullException.ThrowIfNull(planetsRoot);
-        ArgumentNullException.ThrowIfNull(templateName);
-        ArgumentNullException.ThrowIfNull(frames);
-        var old = planetsRoot.Find(templateName);
-        if (old is not null) EngineObject.DestroyImmediate(old.gameObject);
-        var go = new GameObject(templateName, typeof(RectTransform));
-        var rt = (RectTransform)go.transform;
-        rt.SetParent(planetsRoot, false);
-        Fill(rt);
-        var image = go.AddComponent<Image>();
-        image.preserveAspect = true;
-        image.raycastTarget = false;
-        if (frames.Count > 0) image.sprite = frames[0];
-        var turn = go.AddComponent<UIPlanetRotator>();
-        turn.PlanetSprites = frames.ToArray();
-        turn.RotationSpeed = 0.1f;
-        go.SetActive(false);
-        return go;
-    }
-
     /// <summary>The committed font under the packaged assets folder, loaded once per path.</summary>
     public static Font LoadFont()
     {
@@ -153,32 +120,5 @@ public static class PagesBuilder
             }
             return font;
         }
-    }
-
-    private static GameObject BuildTutorial(Font? font)
-    {
-        var kit = new UiKit(font, template: true);
-        var root = Fill(kit.Node("GameTutorial", null, Centre, Vector2.Zero, Vector2.Zero));
-        var controller = root.gameObject.AddComponent<TutorialController>();
-        controller._delay = 0.5f;
-        // The whole overlay is the dismiss control: a click anywhere closes it.
-        var shade = kit.Image("Shade", root, Centre, Vector2.Zero, Vector2.Zero, null, UiStyle.TutorialShade);
-        Fill(shade.rectTransform!);
-        shade.raycastTarget = true;
-        var dismiss = ClickingButton(shade.gameObject);
-        dismiss.pressedScale = 1f;
-        dismiss.onClick.AddPersistentListener(controller.DestroyTutorial);
-        var panel = kit.Panel("TutorialPanel", shade.transform, new Vector2(640f, 900f));
-        kit.Label("Title", panel, Top, new Vector2(0f, -100f), new Vector2(580f, 160f), TextId.tutorial_gameplay1, UiStyle.PanelTitle - 4, UiStyle.Accent);
-        var steer = kit.Label("Steer", panel, Top, new Vector2(0f, -330f), new Vector2(560f, 300f), TextId.tutorial_control, UiStyle.Body, UiStyle.Text,
-            uppercase: false, chineseIncrease: UiStyle.ChineseParagraphIncrease);
-        steer.horizontalOverflow = HorizontalWrapMode.Wrap;
-        var fire = kit.Label("Fire", panel, Top, new Vector2(0f, -620f), new Vector2(560f, 200f), TextId.tutorial_weapon, UiStyle.Body, UiStyle.Text,
-            uppercase: false, chineseIncrease: UiStyle.ChineseParagraphIncrease);
-        fire.horizontalOverflow = HorizontalWrapMode.Wrap;
-        // Well above the panel's lower edge, whose border and rounded corners would cut into it.
-        kit.Label("Dismiss", panel, Bottom, new Vector2(0f, 120f), new Vector2(560f, 120f), TextId.tutorial_gotit, UiStyle.Caption + 4, UiStyle.Muted);
-        root.gameObject.SetActive(false);
-        return root.gameObject;
     }
 }

@@ -8,7 +8,8 @@ namespace Starburn.Game.Scenes;
 /// <summary>
 /// Makes UI elements, in the scene being built or as parts of an object template. One placement rule
 /// for every screen: an element's pivot is its centre, and its position is the offset of that centre
-/// from its anchor on the parent (only a scrolling text's window pins its left edge instead).
+/// from its anchor on the parent (only a scrolling text's window pins its left edge instead). Each
+/// element can be made in a <see cref="Slot"/>, which a <see cref="Column"/> of rows hands out.
 /// Visible texts are named by <see cref="TextId"/> and bound to the tables; numbers are plain texts.
 /// </summary>
 public sealed class UiKit(Font? font, bool template = false)
@@ -35,6 +36,9 @@ public sealed class UiKit(Font? font, bool template = false)
         return rt;
     }
 
+    public RectTransform Node(string name, Transform? parent, Slot at, Vector2? pivot = null) =>
+        Node(name, parent, at.Anchor, at.Position, at.Size, pivot);
+
     /// <summary>An element that fills its parent.</summary>
     public RectTransform Stretch(string name, Transform parent) => Fill(Node(name, parent, Centre, Vector2.Zero, Vector2.Zero));
 
@@ -58,6 +62,9 @@ public sealed class UiKit(Font? font, bool template = false)
         return image;
     }
 
+    public Image Image(string name, Transform parent, Slot at, Sprite? sprite, Color color) =>
+        Image(name, parent, at.Anchor, at.Position, at.Size, sprite, color);
+
     /// <summary>A plain text: a number, or a text that is not the game's own (the sandbox ad's labels).</summary>
     public Text Number(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string text, int fontSize, Color color,
         TextAnchor alignment = TextAnchor.MiddleCenter, Vector2? pivot = null)
@@ -72,6 +79,10 @@ public sealed class UiKit(Font? font, bool template = false)
         return label;
     }
 
+    public Text Number(string name, Transform parent, Slot at, string text, int fontSize, Color color,
+        TextAnchor alignment = TextAnchor.MiddleCenter, Vector2? pivot = null) =>
+        Number(name, parent, at.Anchor, at.Position, at.Size, text, fontSize, color, alignment, pivot);
+
     /// <summary>A text of the tables: empty until the language's table arrives, then the text of <paramref name="id"/>.</summary>
     public Text Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, TextId id, int fontSize, Color color,
         TextAnchor alignment = TextAnchor.MiddleCenter, Vector2? pivot = null, bool uppercase = true, int chineseIncrease = UiStyle.ChineseSizeIncrease)
@@ -80,6 +91,10 @@ public sealed class UiKit(Font? font, bool template = false)
         Bind(label, id, uppercase, chineseIncrease);
         return label;
     }
+
+    public Text Label(string name, Transform parent, Slot at, TextId id, int fontSize, Color color,
+        TextAnchor alignment = TextAnchor.MiddleCenter, Vector2? pivot = null, bool uppercase = true, int chineseIncrease = UiStyle.ChineseSizeIncrease) =>
+        Label(name, parent, at.Anchor, at.Position, at.Size, id, fontSize, color, alignment, pivot, uppercase, chineseIncrease);
 
     /// <summary>Binds <paramref name="label"/> to the text <paramref name="id"/> of the tables; Chinese shows it <paramref name="chineseIncrease"/> larger.</summary>
     public static TextUpdator Bind(Text label, TextId id, bool uppercase = true, int chineseIncrease = UiStyle.ChineseSizeIncrease)
@@ -103,11 +118,15 @@ public sealed class UiKit(Font? font, bool template = false)
         // The face's lower lip is drawn under the button, so its label sits a little high; and it keeps clear
         // of the face's rounded ends, so it never runs edge to edge.
         var box = bare ? size : new Vector2(size.X - 2f * UiStyle.ButtonLabelEnds * size.Y, size.Y);
-        var text = Label("Label", image.transform, Centre, new Vector2(0f, bare ? 0f : 4f), box, label, fontSize,
+        var text = Label("Label", image.transform, Centre, new Vector2(0f, bare ? 0f : UiStyle.ButtonLabelLift), box, label, fontSize,
             labelColor ?? UiStyle.ButtonLabel, uppercase: uppercase, chineseIncrease: bare ? UiStyle.ChineseSizeIncrease : UiStyle.ChineseButtonIncrease);
         text.horizontalOverflow = HorizontalWrapMode.Overflow;
         return button;
     }
+
+    public Button TextButton(string name, Transform parent, Slot at, TextId label, int fontSize, bool bare = false, Color? labelColor = null,
+        bool uppercase = true) =>
+        TextButton(name, parent, at.Anchor, at.Position, at.Size, label, fontSize, bare, labelColor, uppercase);
 
     /// <summary>A see-through touch area; what it shows is drawn by its children.</summary>
     public Button TouchArea(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
@@ -117,12 +136,16 @@ public sealed class UiKit(Font? font, bool template = false)
         return ClickingButton(image.gameObject);
     }
 
+    public Button TouchArea(string name, Transform parent, Slot at) => TouchArea(name, parent, at.Anchor, at.Position, at.Size);
+
     public Button IconButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Sprite icon)
     {
         var image = Image(name, parent, anchor, position, size, icon, Color.white);
         image.raycastTarget = true;
         return ClickingButton(image.gameObject);
     }
+
+    public Button IconButton(string name, Transform parent, Slot at, Sprite icon) => IconButton(name, parent, at.Anchor, at.Position, at.Size, icon);
 
     /// <summary>
     /// Every button of the screens is made here: its first listener plays the click, so the sound comes with
@@ -160,7 +183,7 @@ public sealed class UiKit(Font? font, bool template = false)
         var check = Image("Checked", face.transform, Centre, Vector2.Zero, size, GameArt.Get().Get(ArtNames.Button), Color.white);
         check.preserveAspect = false;
         toggle.graphic = check;
-        var label = Number("Label", face.transform, Centre, new Vector2(0f, 4f), size, caption, UiStyle.Toggle, UiStyle.ToggleOff);
+        var label = Number("Label", face.transform, Centre, new Vector2(0f, UiStyle.ButtonLabelLift), size, caption, UiStyle.Toggle, UiStyle.ToggleOff);
         label.horizontalOverflow = HorizontalWrapMode.Overflow;
         Bind(label, default, uppercase: false).IgnoreLanguage = true;
         var colours = face.gameObject.AddComponent<ColorSwitcher>();
@@ -170,6 +193,9 @@ public sealed class UiKit(Font? font, bool template = false)
         face.gameObject.AddComponent<ToggleClickSound>();
         return toggle;
     }
+
+    public Toggle Toggle(string name, Transform parent, Slot at, string caption, ToggleGroup group) =>
+        Toggle(name, parent, at.Anchor, at.Position, at.Size, caption, group);
 
     /// <summary>A full-screen dark veil that also keeps touches from the page below.</summary>
     public Image Shade(RectTransform parent, Color? color = null)
@@ -194,9 +220,9 @@ public sealed class UiKit(Font? font, bool template = false)
         var root = Stretch(name, parent);
         Shade(root);
         var panel = Panel("Panel", root, new Vector2(620f, 640f));
-        var text = Label("Message", panel, Top, new Vector2(0f, -210f), new Vector2(560f, 360f), message, UiStyle.Body, UiStyle.Text);
+        var text = Label("Message", panel, Column.Down(panel, 30f).Row(560f, 360f), message, UiStyle.Body, UiStyle.Text);
         text.horizontalOverflow = HorizontalWrapMode.Wrap;
-        var close = TextButton("CloseButton", panel, Bottom, new Vector2(0f, 100f), new Vector2(320f, 144f), TextId.close, UiStyle.Button);
+        var close = TextButton("CloseButton", panel, Column.Up(panel, 28f).Row(320f, 144f), TextId.close, UiStyle.Button);
         close.onClick.AddPersistentListener(root.gameObject, static p => p.SetActive(false));
         root.gameObject.SetActive(false);
         return root.gameObject;

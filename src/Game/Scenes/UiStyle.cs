@@ -27,6 +27,21 @@ public static class UiStyle
     /// <summary>How far in from each end of a button face its label stays, as a fraction of the face's height.</summary>
     public const float ButtonLabelEnds = 0.4f;
 
+    /// <summary>
+    /// How far above the middle of a button face (a toggle's too) its label sits: the face's lower lip is drawn
+    /// under the button, so a label in the very middle would read low.
+    /// </summary>
+    public const float ButtonLabelLift = 4f;
+
+    /// <summary>The same lift on the backend checks' buttons, whose faces are less than half as tall.</summary>
+    public const float CheckButtonLabelLift = 2f;
+
+    /// <summary>
+    /// How far the start page's best-score label reaches up into the logo's box: the logo's letters end
+    /// above the foot of their box, so the label sits under the letters rather than under the box.
+    /// </summary>
+    public const float BestLabelIntoLogo = 13f;
+
     public static readonly Color Text = Color.white;
     public static readonly Color Accent = Color.FromHex(0xFFC94D);
     public static readonly Color Muted = Color.FromHex(0x9FB4E0);
@@ -59,14 +74,30 @@ public static class UiStyle
     public static readonly Color SocialText = new(0.08f, 0.1f, 0.16f, 1f);
     public static readonly Color SocialMuted = new(0.3f, 0.33f, 0.42f, 1f);
 
-    // Font sizes, by role.
+    // Font sizes, by role. A size that follows another is written as that one plus or minus its step.
     public const int PageTitle = 92;
+    /// <summary>The revive page's offer, a step under a page title.</summary>
+    public const int ReviveTitle = PageTitle - 8;
     public const int PanelTitle = 64;
+    /// <summary>The pause menu's title, a step over a panel's.</summary>
+    public const int PauseTitle = PanelTitle + 8;
+    /// <summary>The tutorial's title, a step under a panel's.</summary>
+    public const int TutorialTitle = PanelTitle - 4;
     public const int Caption = 30;
+    /// <summary>A caption that heads what comes under it: the game-over page's SCORE, the settings page's LANGUAGE.</summary>
+    public const int Heading = Caption + 6;
+    /// <summary>The game-over page's line over the planet that ended the run.</summary>
+    public const int CrashedWith = Caption + 4;
+    /// <summary>The tutorial's way out, under its paragraphs.</summary>
+    public const int TutorialDismiss = Caption + 4;
+    /// <summary>The leaderboard's invitation to log in, over the account buttons.</summary>
+    public const int LoginInvite = Caption - 4;
     public const int Body = 30;
     public const int BigButton = 60;
     public const int Button = 52;
     public const int SmallButton = 40;
+    /// <summary>The revive page's blinking SKIP, a step over a small button's label.</summary>
+    public const int SkipPrompt = SmallButton + 4;
     public const int CornerButton = 28;
     public const int Toggle = 48;
     /// <summary>A leaderboard row: its index, name and score.</summary>

@@ -101,11 +101,11 @@ public sealed class UIManager : Singleton<UIManager>
         GameStateManager.OnCurrentGameStateChange -= OnGameStateChanged;
     }
 
-    /// <summary>True while the game page (page 1) is the page shown.</summary>
-    internal bool IsGamePageUp => _page.Length > 1 && _page[1].IsAlive() && _page[1]!.activeInHierarchy;
+    /// <summary>True while the game page is the page shown.</summary>
+    internal bool IsGamePageUp => _page.Length > UIPages.Game && _page[UIPages.Game].IsAlive() && _page[UIPages.Game]!.activeInHierarchy;
 
     /// <summary>True while the game page is up and holds the run paused (until its resume countdown ends).</summary>
-    internal bool IsGamePaused => IsGamePageUp && _page[1]!.GetComponent<UIGamePageController>() is { IsPaused: true };
+    internal bool IsGamePaused => IsGamePageUp && _page[UIPages.Game]!.GetComponent<UIGamePageController>() is { IsPaused: true };
 
     /// <summary>Shows page <paramref name="index"/> and hides every other; an index outside the pages hides them all.</summary>
     public void SwitchPages(int index)

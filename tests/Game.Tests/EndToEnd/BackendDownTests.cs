@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Starburn.Game.Core;
 using Starburn.Game.Scenes;
+using Starburn.Game.UI;
 using Starburn.Platform.Backend;
 
 namespace Starburn.Game.Tests.EndToEnd;
@@ -22,7 +23,7 @@ public sealed class BackendDownTests
             d.RunFor(3);
             d.HitBy("Jupiter");
             d.RunUntil(() => d.State == GameState.GameOver, 10, "the end of the revive count");
-            d.RunUntilPage(PagesBuilder.GameOverPageIndex, 6);
+            d.RunUntilPage(UIPages.GameOver, 6);
             string score = d.Label("Score").text;
             Assert.NotEqual("0", score);
             d.WaitFor(() => d.Log.Messages(LogType.Error).Any(), "the game-over upload's answer");

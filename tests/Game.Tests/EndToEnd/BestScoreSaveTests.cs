@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Starburn.Game.Core;
 using Starburn.Game.Scenes;
+using Starburn.Game.UI;
 
 namespace Starburn.Game.Tests.EndToEnd;
 
@@ -25,7 +26,7 @@ public sealed class BestScoreSaveTests : IDisposable
         _d.StartRun();
         _d.RunFor(2.5);
         _d.HitBy("Earth");
-        _d.RunUntilPage(PagesBuilder.RevivePageIndex, 3);
+        _d.RunUntilPage(UIPages.Revive, 3);
         _d.Tap(_d.Button("NoThanksButton"));
         Assert.Equal(GameState.GameOver, _d.State);
         string score = _d.Ui.GamePageScoreText!.text;
@@ -40,7 +41,7 @@ public sealed class BestScoreSaveTests : IDisposable
         string score = PlayToGameOver();
         Assert.Equal(score, SavedHighScore(MainPath));
         Assert.Equal(score, SavedHighScore(BackupPath));
-        _d.RunUntilPage(PagesBuilder.GameOverPageIndex, 5);
+        _d.RunUntilPage(UIPages.GameOver, 5);
 
         // killed here: no pause, no quit, no restart button
         _d = _d.RestartEngine();
@@ -101,7 +102,7 @@ public sealed class BestScoreSaveTests : IDisposable
         _d.Boot();
 
         string score = PlayToGameOver();
-        _d.RunUntilPage(PagesBuilder.GameOverPageIndex, 5);
+        _d.RunUntilPage(UIPages.GameOver, 5);
         _d.Tap(_d.Button("RestartButton"));
         _d.RunUntilStartPage();
         Assert.Equal(score, StartPageBest);

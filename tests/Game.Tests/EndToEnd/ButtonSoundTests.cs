@@ -34,11 +34,11 @@ public sealed class ButtonSoundTests : IDisposable
                 break;
             case Screen.RevivePage or Screen.RevivePageLate or Screen.GameOverPage:
                 _d.HitBy("Earth");
-                _d.RunUntilPage(PagesBuilder.RevivePageIndex, 3);
+                _d.RunUntilPage(UIPages.Revive, 3);
                 if (screen == Screen.RevivePageLate) _d.RunFor(2.5);
                 if (screen != Screen.GameOverPage) break;
                 _d.Tap(_d.Button("NoThanksButton"));
-                _d.RunUntilPage(PagesBuilder.GameOverPageIndex, 5);
+                _d.RunUntilPage(UIPages.GameOver, 5);
                 break;
         }
     }
@@ -75,7 +75,7 @@ public sealed class ButtonSoundTests : IDisposable
             int before = Clicks();
             _d.Tap(_d.Button("SettingsButton"));
             _d.RunFor(0.5);
-            Assert.Equal(new[] { PagesBuilder.SettingsPageIndex }, _d.ActivePages());
+            Assert.Equal(new[] { UIPages.Settings }, _d.ActivePages());
             Assert.Equal(before + 1, Clicks());
             Assert.Equal(language, _d.Ui.CurrentLanguage);
 

@@ -254,7 +254,7 @@ internal sealed class GameDriver : IDisposable
     /// </summary>
     public void RunUntilStartPage()
     {
-        RunUntil(() => Loop.ActiveScene.name == GameScenes.Main && ActivePages().SequenceEqual(new[] { PagesBuilder.StartPageIndex })
+        RunUntil(() => Loop.ActiveScene.name == GameScenes.Main && ActivePages().SequenceEqual(new[] { UIPages.Start })
             && OverlayLifted, 2, "the start page of Main");
         Step(); // the save data loads once the pages listen
     }

@@ -153,9 +153,9 @@ internal sealed class RandomPlayer
         var pages = _d.ActivePages();
         var state = _d.State;
         // The start page counts once the loading overlay over it has lifted and lets the taps through.
-        _startPageFrames = state == GameState.MainMenu && pages.SequenceEqual(new[] { PagesBuilder.StartPageIndex }) && GameDriver.OverlayLifted
+        _startPageFrames = state == GameState.MainMenu && pages.SequenceEqual(new[] { UIPages.Start }) && GameDriver.OverlayLifted
             ? _startPageFrames + 1 : 0;
-        _revivePageFrames = pages.Contains(PagesBuilder.RevivePageIndex) ? _revivePageFrames + 1 : 0;
+        _revivePageFrames = pages.Contains(UIPages.Revive) ? _revivePageFrames + 1 : 0;
         if (_revivePageFrames == 1) _offerDecided = false;
 
         switch (state)
@@ -169,11 +169,11 @@ internal sealed class RandomPlayer
                 _startPageFrames = -1_000_000; // one sample per visit
                 return;
 
-            case GameState.GameSession when pages.Contains(PagesBuilder.GamePageIndex):
+            case GameState.GameSession when pages.Contains(UIPages.Game):
                 PlayTheRun();
                 return;
 
-            case GameState.ReviveMenu when pages.Contains(PagesBuilder.RevivePageIndex):
+            case GameState.ReviveMenu when pages.Contains(UIPages.Revive):
                 Lift();
                 if (_offerDecided)
                 {
@@ -197,7 +197,7 @@ internal sealed class RandomPlayer
 
                 return;
 
-            case GameState.GameOver when pages.Contains(PagesBuilder.GameOverPageIndex):
+            case GameState.GameOver when pages.Contains(UIPages.GameOver):
                 Lift();
                 if (_r.Value < 0.3f) SendToBackground(); // the save on the game-over page
                 Idle(_r.Range(0.3f, 3f));

@@ -15,10 +15,10 @@ public sealed class RevivedRunTests : IDisposable
     public enum WeaponAtDeath { Charging, Ready, Burning }
 
     private UIWeaponChargeController Gauge =>
-        _d.Page(PagesBuilder.GamePageIndex).GetComponentInChildren<UIWeaponChargeController>(includeInactive: true)!;
+        _d.Page(UIPages.Game).GetComponentInChildren<UIWeaponChargeController>(includeInactive: true)!;
 
     private UIWeaponController Weapon =>
-        _d.Page(PagesBuilder.GamePageIndex).GetComponentInChildren<UIWeaponController>(includeInactive: true)!;
+        _d.Page(UIPages.Game).GetComponentInChildren<UIWeaponController>(includeInactive: true)!;
 
     private bool FlamesOut => Weapon.EngineFires.All(f => !f.isPlaying);
 
@@ -35,7 +35,7 @@ public sealed class RevivedRunTests : IDisposable
 
     private void Revive()
     {
-        _d.RunUntilPage(PagesBuilder.RevivePageIndex, 3);
+        _d.RunUntilPage(UIPages.Revive, 3);
         _d.Tap(_d.Button("WatchVideoButton"));
         _d.RunUntil(() => _d.State == GameState.GameSession, 8, "the revive");
     }
@@ -99,7 +99,7 @@ public sealed class RevivedRunTests : IDisposable
         _d.Boot();
         _d.StartRun();
         _d.HitBy("Earth");
-        _d.RunUntilPage(PagesBuilder.RevivePageIndex, 3);
+        _d.RunUntilPage(UIPages.Revive, 3);
         _d.RunUntil(() => EngineObject.FindObjectsOfType<Button>().Any(b => b.gameObject.name == "TapToContinue"), 3, "the skip control");
 
         var skip = _d.Button("TapToContinue");

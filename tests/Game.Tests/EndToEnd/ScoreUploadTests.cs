@@ -1,6 +1,7 @@
 using Starburn.Game.Core;
 using Starburn.Game.Online;
 using Starburn.Game.Scenes;
+using Starburn.Game.UI;
 
 namespace Starburn.Game.Tests.EndToEnd;
 
@@ -20,7 +21,7 @@ public sealed class ScoreUploadTests : IDisposable
         _d.RunFor(2);
         _d.HitBy(planet);
         _d.RunUntil(() => _d.State == GameState.GameOver, 10, "the end of the revive count");
-        _d.RunUntilPage(PagesBuilder.GameOverPageIndex, 6);
+        _d.RunUntilPage(UIPages.GameOver, 6);
         return _d.Label("Score").text;
     }
 

@@ -131,10 +131,10 @@ public sealed class ScreenTextFitTests : IDisposable
         _d.RunFor(3.5);
 
         _d.HitBy("Earth");
-        _d.RunUntilPage(PagesBuilder.RevivePageIndex, 3);
+        _d.RunUntilPage(UIPages.Revive, 3);
         _d.Step();
         Look("revive page");
-        _d.RunUntil(() => _d.Page(PagesBuilder.RevivePageIndex).transform.Find("TapToContinue")!.gameObject.activeSelf, 5, "the skip prompt");
+        _d.RunUntil(() => _d.Page(UIPages.Revive).transform.Find("TapToContinue")!.gameObject.activeSelf, 5, "the skip prompt");
         Look("revive page with its skip prompt");
 
         _d.Tap(_d.Button("WatchVideoButton"));
@@ -145,11 +145,11 @@ public sealed class ScreenTextFitTests : IDisposable
         _d.RunUntil(() => ads._closeButton!.activeSelf, 40, "the video's close control");
         Look("test video, ended");
         _d.Tap(_d.Button("Close"));
-        _d.RunUntilPage(PagesBuilder.GamePageIndex, 3);
+        _d.RunUntilPage(UIPages.Game, 3);
         _d.RunFor(1.0);
 
         _d.HitBy("Mars");
-        _d.RunUntilPage(PagesBuilder.GameOverPageIndex, 8);
+        _d.RunUntilPage(UIPages.GameOver, 8);
         _d.RunFor(0.5);
         Look("game-over page");
 

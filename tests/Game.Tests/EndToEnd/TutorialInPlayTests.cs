@@ -59,9 +59,9 @@ public sealed class TutorialInPlayTests : IDisposable
         Assert.True(_d.Now - start < 0.25, "the hit came after the tutorial's delay");
         Assert.Null(ShownTutorial);
 
-        _d.RunUntilPage(PagesBuilder.RevivePageIndex, 3);
+        _d.RunUntilPage(UIPages.Revive, 3);
         _d.Tap(_d.Button("NoThanksButton"));
-        _d.RunUntilPage(PagesBuilder.GameOverPageIndex, 5);
+        _d.RunUntilPage(UIPages.GameOver, 5);
         _d.RunFor(1.0);
         Assert.Null(ShownTutorial);
         Assert.Equal(1f, Time.timeScale);

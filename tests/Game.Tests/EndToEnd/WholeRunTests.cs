@@ -26,12 +26,12 @@ public sealed class WholeRunTests : IDisposable
     private void StartFirstRun()
     {
         _d.Boot();
-        Assert.Equal(new[] { PagesBuilder.StartPageIndex }, _d.ActivePages());
+        Assert.Equal(new[] { UIPages.Start }, _d.ActivePages());
         Assert.Equal("0", _d.Label("StartPageScoreText").text);
 
         _d.Tap(_d.Button("StartButton"));
         Assert.Equal(GameState.GameSession, _d.State);
-        Assert.Equal(new[] { PagesBuilder.GamePageIndex }, _d.ActivePages());
+        Assert.Equal(new[] { UIPages.Game }, _d.ActivePages());
         _d.RunUntil(() => EngineObject.FindObjectOfType<TutorialController>() is not null, 1, "the tutorial");
         Assert.Equal(0f, Time.timeScale);
         _d.Tap(new Vector2(360f, 640f));
@@ -66,7 +66,7 @@ public sealed class WholeRunTests : IDisposable
         string scoreAtDeath = RunScore;
         Assert.NotEqual("0", scoreAtDeath);
         Assert.Equal(GameState.ReviveMenu, _d.State);
-        Assert.Equal(hit + 2.0, _d.RunUntilPage(PagesBuilder.RevivePageIndex, 3));
+        Assert.Equal(hit + 2.0, _d.RunUntilPage(UIPages.Revive, 3));
         Assert.Equal("5", _d.Label("Timer").text);
 
         // The video covers everything and the count stands while it plays; the finished video revives.
@@ -79,7 +79,7 @@ public sealed class WholeRunTests : IDisposable
         _d.RunUntil(() => _d.State == GameState.GameSession, 6, "the revive");
         double revived = _d.Now;
         Assert.False(ads.VideoVisible);
-        Assert.Equal(new[] { PagesBuilder.GamePageIndex }, _d.ActivePages());
+        Assert.Equal(new[] { UIPages.Game }, _d.ActivePages());
         Assert.Equal(1f, Time.timeScale);
         Assert.False(earth.IsAlive());
         Assert.Empty(GameObject.FindGameObjectsWithTag(PlanetBuilder.EnemyTag));
@@ -94,7 +94,7 @@ public sealed class WholeRunTests : IDisposable
         double over = _d.Now;
         string finalScore = RunScore;
         Assert.Equal(GameState.GameOver, _d.State);
-        Assert.InRange(_d.RunUntilPage(PagesBuilder.GameOverPageIndex, 5) - over, 4.2, 4.2 + GameDriver.Frame);
+        Assert.InRange(_d.RunUntilPage(UIPages.GameOver, 5) - over, 4.2, 4.2 + GameDriver.Frame);
         Assert.Equal(finalScore, _d.Label("Score").text);
         Assert.Equal(new[] { "Mars" }, _d.ShownGameOverPlanets());
         Assert.Equal(1f, Time.timeScale);
@@ -107,7 +107,7 @@ public sealed class WholeRunTests : IDisposable
             (GameState.GameSession, GameState.GameOver),
         }, _d.States.Select(s => (s.From, s.To)));
         Assert.Equal(revived, _d.StateAt(GameState.GameSession, hit));
-        Assert.Single(_d.PagesShown, p => p.Page == PagesBuilder.RevivePageIndex);
+        Assert.Single(_d.PagesShown, p => p.Page == UIPages.Revive);
         Assert.Equal(new[] { Crumble, Crumble, Charging }, _d.DeathSounds(hit));
         Assert.Equal(new[] { Crumble, Charging }, _d.DeathSounds(over));
 
@@ -128,7 +128,7 @@ public sealed class WholeRunTests : IDisposable
         Assert.Equal(1f, Time.timeScale);
         _d.HitBy("Venus");
         Assert.Equal(GameState.ReviveMenu, _d.State);
-        Assert.Equal(_d.Now + 2.0, _d.RunUntilPage(PagesBuilder.RevivePageIndex, 3));
+        Assert.Equal(_d.Now + 2.0, _d.RunUntilPage(UIPages.Revive, 3));
         Assert.Equal(new[] { Crumble }, _d.DeathSounds(second));
         Assert.Empty(_d.Log.ErrorsAndExceptions);
     }
@@ -143,7 +143,7 @@ public sealed class WholeRunTests : IDisposable
         _d.HitBy("Jupiter");
         double hit = _d.Now;
         string score = RunScore;
-        Assert.Equal(hit + 2.0, _d.RunUntilPage(PagesBuilder.RevivePageIndex, 3));
+        Assert.Equal(hit + 2.0, _d.RunUntilPage(UIPages.Revive, 3));
 
         // Nobody touches the offer: it counts down in real time while the game stands still.
         _d.RunUntil(() => _d.State == GameState.GameOver, 8, "the end of the count");
@@ -157,7 +157,7 @@ public sealed class WholeRunTests : IDisposable
         var fade = _d.Session._whiteFadeCanvasGroup;
         _d.RunUntil(() => fade.alpha >= 1f, 5, "the white fade");
         Assert.Equal(over + 4.0, _d.Now);
-        Assert.InRange(_d.RunUntilPage(PagesBuilder.GameOverPageIndex, 1) - over, 4.2, 4.2 + GameDriver.Frame);
+        Assert.InRange(_d.RunUntilPage(UIPages.GameOver, 1) - over, 4.2, 4.2 + GameDriver.Frame);
         Assert.Equal(score, _d.Label("Score").text);
         Assert.Equal(new[] { "Jupiter" }, _d.ShownGameOverPlanets());
         Assert.Equal(new[]
@@ -181,7 +181,7 @@ public sealed class WholeRunTests : IDisposable
         // The game closed and opened again: the start page shows the saved best score.
         _d = _d.RestartEngine();
         _d.Boot();
-        Assert.Equal(new[] { PagesBuilder.StartPageIndex }, _d.ActivePages());
+        Assert.Equal(new[] { UIPages.Start }, _d.ActivePages());
         Assert.Equal(score, _d.Label("StartPageScoreText").text);
         Assert.Equal(score, ProjectAssets.UserSaveData.HighScore);
         Assert.Empty(_d.Log.ErrorsAndExceptions);

@@ -40,7 +40,7 @@ public sealed class SessionTimelineTests : IDisposable
         _d.StartRun();
         _d.RunFor(0.5);
         _d.HitBy("Earth");
-        _d.RunUntil(() => _d.ActivePages().Contains(PagesBuilder.RevivePageIndex), 3, "the revive page");
+        _d.RunUntil(() => _d.ActivePages().Contains(UIPages.Revive), 3, "the revive page");
         _d.Tap(_d.Button("WatchVideoButton"));
         _d.RunUntil(() => _d.State == GameState.GameSession, 10, "the revive");
     }
@@ -75,7 +75,7 @@ public sealed class SessionTimelineTests : IDisposable
         {
             Assert.Equal(GameState.ReviveMenu, _d.State);
             Assert.Equal(new[] { Crumble }, _d.DeathSounds(hit));
-            Assert.Equal(2.0, SecondsUntil(() => _d.ActivePages().Contains(PagesBuilder.RevivePageIndex), hit, "the revive page"));
+            Assert.Equal(2.0, SecondsUntil(() => _d.ActivePages().Contains(UIPages.Revive), hit, "the revive page"));
             Assert.Equal(0f, Time.timeScale);
 
             if (ending == Ending.VideoWatchedThenHitAgain)
@@ -128,7 +128,7 @@ public sealed class SessionTimelineTests : IDisposable
         Assert.Same(enemy, session.Enemy);
         var player = _d.Player;
 
-        double page = SecondsUntil(() => _d.ActivePages().Contains(PagesBuilder.GameOverPageIndex), over, "the game-over page");
+        double page = SecondsUntil(() => _d.ActivePages().Contains(UIPages.GameOver), over, "the game-over page");
         Assert.InRange(page, 4.2, 4.2 + Frame);
         Assert.Equal(1f, Time.timeScale);
         // The page read the enemy as it came up, then the sequence removed it.
@@ -141,8 +141,8 @@ public sealed class SessionTimelineTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, GameState.GameOver, PagesBuilder.GameOverPageIndex)]
-    [InlineData(1, GameState.ReviveMenu, PagesBuilder.RevivePageIndex)]
+    [InlineData(0, GameState.GameOver, UIPages.GameOver)]
+    [InlineData(1, GameState.ReviveMenu, UIPages.Revive)]
     public void TwoPlanetsHittingInOneStep_MakeOneDeath(int maxAttempts, GameState death, int pageShown)
     {
         var session = _d.Session;
@@ -185,7 +185,7 @@ public sealed class SessionTimelineTests : IDisposable
         _d.RunFor(0.5);
         _d.HitBy("Mars");
         Assert.Equal(GameState.GameOver, _d.State);
-        _d.RunUntil(() => _d.ActivePages().Contains(PagesBuilder.GameOverPageIndex), 5, "the game-over page");
+        _d.RunUntil(() => _d.ActivePages().Contains(UIPages.GameOver), 5, "the game-over page");
 
         _d.Tap(_d.Button("RestartButton"));
         _d.RunUntilStartPage();
@@ -201,7 +201,7 @@ public sealed class SessionTimelineTests : IDisposable
         _d.RunFor(0.5);
         _d.HitBy("Venus");
         Assert.Equal(GameState.ReviveMenu, _d.State);
-        Assert.Equal(2.0, SecondsUntil(() => _d.ActivePages().Contains(PagesBuilder.RevivePageIndex), _d.Now, "the revive page"));
+        Assert.Equal(2.0, SecondsUntil(() => _d.ActivePages().Contains(UIPages.Revive), _d.Now, "the revive page"));
         Assert.Empty(_d.Log.ErrorsAndExceptions);
     }
 

@@ -49,6 +49,9 @@ public sealed class AnswersAfterAReloadTests : IDisposable
         var board = LastHeld(BoardRoute);
         var ownRank = LastHeld(OwnRoute);
         var oldBoard = Board;
+        // Opening the board probed the internet on loopback, and that answer comes on the wall clock: let it in
+        // before the run races on, or its time limit runs out and the no-internet panel covers the restart.
+        _d.WaitFor(() => _d.Log.Entries.Any(e => e.Message.EndsWith("Internet available", StringComparison.Ordinal)), "the reachability probe's answer");
 
         // A run to its end, then the restart reloads the scene; the answers are still out.
         _d.Tap(_d.Button("BackButton"));
@@ -56,7 +59,7 @@ public sealed class AnswersAfterAReloadTests : IDisposable
         _d.RunFor(3);
         _d.HitBy("Jupiter");
         _d.RunUntil(() => _d.State == GameState.GameOver, 10, "the end of the revive count");
-        _d.RunUntilPage(PagesBuilder.GameOverPageIndex, 6);
+        _d.RunUntilPage(UIPages.GameOver, 6);
         _d.Tap(_d.Button("RestartButton"));
         _d.RunUntilStartPage();
         Assert.False(oldBoard.IsAlive());

@@ -46,26 +46,26 @@ public sealed class PagesBuilderTests : IDisposable
         Assert.Empty(_t.Log.Messages(LogType.Error));
 
         Assert.Equal(6, _p.Pages.Length);
-        Assert.Equal(new[] { PagesBuilder.StartPageIndex }, PagesScene.ActivePages(_p));
+        Assert.Equal(new[] { UIPages.Start }, PagesScene.ActivePages(_p));
         Assert.Same(_p.UIManager, UIManager.Instance);
         Assert.NotNull(_p.UIManager.transform.parent); // rebuilt with the scene, never kept across loads
         Assert.Equal("0", _p.UIManager.StartPageScoreText!.text);
-        Assert.True(_p.UIManager.GamePageScoreText!.transform.IsChildOf(_p.Pages[PagesBuilder.GamePageIndex].transform));
+        Assert.True(_p.UIManager.GamePageScoreText!.transform.IsChildOf(_p.Pages[UIPages.Game].transform));
 
         Assert.True(_p.TutorialTemplate.IsTemplate);
         Assert.False(_p.TutorialTemplate.activeSelf);
         Assert.NotNull(_p.TutorialTemplate.GetComponent<TutorialController>());
 
-        Assert.Equal(ImageType.Filled, _p.WeaponGauge.type);
-        Assert.Equal(0f, _p.WeaponGauge.fillAmount);
-        Assert.NotNull(_p.WeaponGauge.GetComponent<AudioSource>()?.clip);
-        Assert.True(_p.WeaponGauge.transform.IsChildOf(_p.Weapon.transform));
-        Assert.True(_p.FireButton.transform.IsChildOf(_p.Weapon.transform));
+        Assert.Equal(ImageType.Filled, _p.Game.Gauge.type);
+        Assert.Equal(0f, _p.Game.Gauge.fillAmount);
+        Assert.NotNull(_p.Game.Gauge.GetComponent<AudioSource>()?.clip);
+        Assert.True(_p.Game.Gauge.transform.IsChildOf(_p.Game.Weapon.transform));
+        Assert.True(_p.Game.FireButton.transform.IsChildOf(_p.Game.Weapon.transform));
 
-        Assert.True(_p.RevivePage == _p.Pages[PagesBuilder.RevivePageIndex]);
-        Assert.False(_p.TapToContinue.activeSelf);
-        Assert.True(_p.ReviveTimer.transform.IsChildOf(_p.RevivePage.transform));
-        Assert.True(_p.RestartButton.onClick.GetPersistentEventCount() > 0);
+        Assert.True(_p.Revive.Page.gameObject == _p.Pages[UIPages.Revive]);
+        Assert.False(_p.Revive.TapToContinue.activeSelf);
+        Assert.True(_p.Revive.Timer.transform.IsChildOf(_p.Revive.Page));
+        Assert.True(_p.GameOver.RestartButton.onClick.GetPersistentEventCount() > 0);
 
         Assert.Equal(0f, _p.WhiteFade.alpha);
         Assert.False(_p.WhiteFade.blocksRaycasts);
@@ -76,12 +76,12 @@ public sealed class PagesBuilderTests : IDisposable
     public void DuringTheRun_TheMiddleOfTheScreenIsLeftToSteering_UntilTheResumeCountdownBlocksIt()
     {
         Settings.SetInt(UIManager.TutorialSeenKey, 1);
-        PagesScene.Tap(_t, _p.StartButton);
+        PagesScene.Tap(_t, _p.Start.StartButton);
         _t.Step();
         Assert.False(OverUI(Middle));
 
-        _p.GamePage.PauseGame();
-        _p.GamePage.ResumeGame();
+        _p.Game.Controller.PauseGame();
+        _p.Game.Controller.ResumeGame();
         Assert.True(OverUI(Middle));
         _t.RunFor(3f);
         Assert.False(OverUI(Middle));
@@ -90,11 +90,11 @@ public sealed class PagesBuilderTests : IDisposable
     [Fact]
     public void TheGameOverLine_IsWiderThanItsWindow_AndScrolls()
     {
-        _p.UIManager.SwitchPages(PagesBuilder.GameOverPageIndex);
+        _p.UIManager.SwitchPages(UIPages.GameOver);
         _t.RunFor(0.75f);
-        Assert.True(_p.Marquee.IsRolling);
-        float x = _p.Marquee.transform.localPosition.X;
+        Assert.True(_p.GameOver.Marquee.IsRolling);
+        float x = _p.GameOver.Marquee.transform.localPosition.X;
         _t.RunFor(0.5f);
-        Assert.True(_p.Marquee.transform.localPosition.X < x);
+        Assert.True(_p.GameOver.Marquee.transform.localPosition.X < x);
     }
 }

@@ -3,7 +3,11 @@ using Starburn.Game.Scenes;
 
 namespace Starburn.Game.Tests.Support;
 
-/// <summary>A test scene with the state machine, the start button's target and everything the pages builder makes.</summary>
+/// <summary>
+/// A test scene with the state machine, the start button's target and everything the pages builder makes, the
+/// pages bound as the game binds them but for the parts of a run this scene has none of: no ship for the weapon
+/// to burn, no revive offer, no loading overlay to restart behind.
+/// </summary>
 internal static class PagesScene
 {
     public static PagesSceneObjects Load(GameTestLoop t, string name = "Pages")
@@ -13,7 +17,13 @@ internal static class PagesScene
         {
             new GameObject("GameStateManager").AddComponent<GameStateManager>();
             new GameObject("StartGame").AddComponent<StartGame>(); // found by the start button when pressed
-            built = PagesBuilder.Build();
+            var pages = PagesBuilder.Build();
+            pages.Start.Bind(pages.UIManager, startGame: null);
+            pages.Game.Bind(Array.Empty<ParticleSystem>());
+            pages.GameOver.Bind(restartBehindOverlay: false);
+            pages.Settings.Bind();
+            pages.Leaderboard.Bind();
+            built = pages;
         });
         t.Loop.LoadScene(name);
         t.Step(); // starts

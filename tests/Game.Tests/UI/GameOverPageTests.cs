@@ -20,10 +20,10 @@ public sealed class GameOverPageTests : IDisposable
     public void Dispose() => _t.Dispose();
 
     private string[] ShownPlanets() =>
-        Enumerable.Range(0, _p.PlanetsRoot.childCount).Select(_p.PlanetsRoot.GetChild)
+        Enumerable.Range(0, _p.GameOver.PlanetsRoot.childCount).Select(_p.GameOver.PlanetsRoot.GetChild)
             .Where(c => c.gameObject.activeSelf).Select(c => c.gameObject.name).ToArray();
 
-    private void Show() => _p.UIManager.SwitchPages(PagesBuilder.GameOverPageIndex);
+    private void Show() => _p.UIManager.SwitchPages(UIPages.GameOver);
 
     private void Hide() => _p.UIManager.SwitchPages(-1);
 
@@ -40,7 +40,7 @@ public sealed class GameOverPageTests : IDisposable
         Show();
 
         Assert.Equal(1f, Time.timeScale);
-        Assert.Equal("37", _p.GameOverPage._score!.text);
+        Assert.Equal("37", _p.GameOver.Controller._score!.text);
         Assert.Equal(planet is null ? Array.Empty<string>() : new[] { planet }, ShownPlanets());
     }
 
@@ -61,7 +61,7 @@ public sealed class GameOverPageTests : IDisposable
     public void WithNoEnemy_NeverSetOrAlreadyDestroyed_TheScoreShowsAndNoPlanet()
     {
         Show();
-        Assert.Equal("37", _p.GameOverPage._score!.text);
+        Assert.Equal("37", _p.GameOver.Controller._score!.text);
         Assert.Empty(ShownPlanets());
         Hide();
 
@@ -71,7 +71,7 @@ public sealed class GameOverPageTests : IDisposable
         _t.Step();
         _p.UIManager.GamePageScoreText!.text = "41";
         Show();
-        Assert.Equal("41", _p.GameOverPage._score!.text);
+        Assert.Equal("41", _p.GameOver.Controller._score!.text);
         Assert.Empty(ShownPlanets());
         Assert.Empty(_t.Log.Messages(LogType.Exception));
     }
@@ -79,7 +79,7 @@ public sealed class GameOverPageTests : IDisposable
     [Fact]
     public void EveryGeneratedPlanet_HasAChildNamedLikeItsTemplate()
     {
-        var names = Enumerable.Range(0, _p.PlanetsRoot.childCount).Select(i => _p.PlanetsRoot.GetChild(i).gameObject.name);
+        var names = Enumerable.Range(0, _p.GameOver.PlanetsRoot.childCount).Select(i => _p.GameOver.PlanetsRoot.GetChild(i).gameObject.name);
         Assert.Equal(Starburn.Game.Content.GameArt.PlanetNames, names);
     }
 }

@@ -15,7 +15,7 @@ public sealed class GamePageTests : IDisposable
     {
         _p = PagesScene.Load(_t);
         Settings.SetInt(UIManager.TutorialSeenKey, 1); // no overlay in the way
-        PagesScene.Tap(_t, _p.StartButton);
+        PagesScene.Tap(_t, _p.Start.StartButton);
         _t.Step(); // the page starts
         _onPause = _pauses.Add;
         UIGamePageController.onGamePause += _onPause;
@@ -27,7 +27,7 @@ public sealed class GamePageTests : IDisposable
         _t.Dispose();
     }
 
-    private UIGamePageController Page => _p.GamePage;
+    private UIGamePageController Page => _p.Game.Controller;
     private string Label => Page._pauseMenuResumeButtonText!.text;
     private bool Blocking => Page._raycastBlockerImage!.raycastTarget;
     private bool PauseShown => Page._pauseButton!.activeSelf;
@@ -37,7 +37,7 @@ public sealed class GamePageTests : IDisposable
     [Fact]
     public void TheStartButton_ShowsTheGamePageAndStartsTheRun()
     {
-        Assert.Equal(new[] { PagesBuilder.GamePageIndex }, PagesScene.ActivePages(_p));
+        Assert.Equal(new[] { UIPages.Game }, PagesScene.ActivePages(_p));
         Assert.Equal(GameState.GameSession, GameStateManager.Instance.CurrentGameState);
         Assert.True(PauseShown);
         Assert.False(ResumeShown);
@@ -163,8 +163,8 @@ public sealed class GamePageTests : IDisposable
         Deaths.Report();
         Assert.False(PauseShown);
         Assert.False(ResumeShown);
-        _p.UIManager.SwitchPages(PagesBuilder.RevivePageIndex);
-        _p.UIManager.SwitchPages(PagesBuilder.GamePageIndex);
+        _p.UIManager.SwitchPages(UIPages.Revive);
+        _p.UIManager.SwitchPages(UIPages.Game);
         Assert.True(PauseShown);
     }
 }

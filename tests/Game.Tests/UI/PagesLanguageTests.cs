@@ -53,7 +53,7 @@ public sealed class PagesLanguageTests : IDisposable
         try
         {
             PagesScene.Tap(_t, _p.Start.SettingsButton);
-            Assert.Equal(new[] { PagesBuilder.SettingsPageIndex }, PagesScene.ActivePages(_p));
+            Assert.Equal(new[] { UIPages.Settings }, PagesScene.ActivePages(_p));
             Assert.True(_p.Settings.Chinese.isOn);
             Assert.False(_p.Settings.English.isOn);
             Assert.Empty(heard);
@@ -68,7 +68,7 @@ public sealed class PagesLanguageTests : IDisposable
             Assert.Equal(UiStyle.ToggleOn, _p.Settings.English.GetComponentInChildren<Text>()!.color);
 
             PagesScene.Tap(_t, _p.Settings.BackButton);
-            Assert.Equal(new[] { PagesBuilder.StartPageIndex }, PagesScene.ActivePages(_p));
+            Assert.Equal(new[] { UIPages.Start }, PagesScene.ActivePages(_p));
         }
         finally { UIManager.onSwitchLanguage -= Heard; }
     }
@@ -76,11 +76,11 @@ public sealed class PagesLanguageTests : IDisposable
     [Fact]
     public void TheSettingsPage_OpenedAgainAfterASwitchElsewhere_ShowsTheNewLanguageOn()
     {
-        _p.UIManager.SwitchPages(PagesBuilder.SettingsPageIndex);
+        _p.UIManager.SwitchPages(UIPages.Settings);
         _t.Step();
-        _p.UIManager.SwitchPages(PagesBuilder.StartPageIndex);
+        _p.UIManager.SwitchPages(UIPages.Start);
         Switch(Language.Chinese);
-        _p.UIManager.SwitchPages(PagesBuilder.SettingsPageIndex);
+        _p.UIManager.SwitchPages(UIPages.Settings);
         _t.Step();
         Assert.Equal((false, true), (_p.Settings.English.isOn, _p.Settings.Chinese.isOn));
         Assert.Equal(Language.Chinese, _p.UIManager.CurrentLanguage);
@@ -92,10 +92,10 @@ public sealed class PagesLanguageTests : IDisposable
     public void TheResumeLabel_ReturnsToItsTextInTheLanguageShown()
     {
         Switch(Language.Chinese);
-        _p.UIManager.SwitchPages(PagesBuilder.GamePageIndex);
-        _p.GamePage.PauseGame();
-        _p.GamePage.ResumeGame();
+        _p.UIManager.SwitchPages(UIPages.Game);
+        _p.Game.Controller.PauseGame();
+        _p.Game.Controller.ResumeGame();
         _t.RunFor(3.5f);
-        Assert.Equal("继续", _p.GamePage._pauseMenuResumeButtonText!.text);
+        Assert.Equal("继续", _p.Game.Controller._pauseMenuResumeButtonText!.text);
     }
 }

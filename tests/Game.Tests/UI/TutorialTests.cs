@@ -12,7 +12,7 @@ public sealed class TutorialTests : IDisposable
     public TutorialTests()
     {
         _p = PagesScene.Load(_t);
-        _p.UIManager.SwitchPages(PagesBuilder.GamePageIndex); // as the start button does
+        _p.UIManager.SwitchPages(UIPages.Game); // as the start button does
     }
 
     public void Dispose() => _t.Dispose();
@@ -20,7 +20,7 @@ public sealed class TutorialTests : IDisposable
     private static GameStateManager States => GameStateManager.Instance;
 
     private TutorialController[] Overlays() =>
-        _p.Pages[PagesBuilder.GamePageIndex].GetComponentsInChildren<TutorialController>(includeInactive: true);
+        _p.Pages[UIPages.Game].GetComponentsInChildren<TutorialController>(includeInactive: true);
 
     private float Delay => _p.TutorialTemplate.GetComponent<TutorialController>()!._delay;
 

@@ -105,7 +105,7 @@ public sealed class WidgetTests : IDisposable
     {
         var p = PagesScene.Load(_t);
         Settings.SetInt(UIManager.TutorialSeenKey, 1);
-        PagesScene.Tap(_t, p.StartButton);
+        PagesScene.Tap(_t, p.Start.StartButton);
         _t.Step(); // the area comes at the end of the button's first frame
         var pause = (RectTransform)p.Game.PauseButton.transform;
         var edge = pause.screenRect;

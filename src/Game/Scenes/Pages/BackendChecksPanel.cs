@@ -18,30 +18,31 @@ public sealed record BackendChecksPanel(RectTransform Panel, Button LoginButton,
 
     public static readonly Vector2 ButtonSize = new(226f, 54f);
 
-    public static BackendChecksPanel Build(UiKit ui, Transform startPage, LoginManager login, RegisterPlayer register)
+    public static BackendChecksPanel Build(UiKit ui, RectTransform startPage, LoginManager login, RegisterPlayer register)
     {
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(startPage);
         ArgumentNullException.ThrowIfNull(login);
         ArgumentNullException.ThrowIfNull(register);
         // A strip along the bottom edge, under the blinking prompt.
-        var panel = ui.Node("BackendChecksPanel", startPage, Bottom, new Vector2(0f, 31f), new Vector2(700f, ButtonSize.Y));
-        var success = CheckButton(ui, panel, "LoginCheckButton", -236f, LoginLabel);
-        var failure = CheckButton(ui, panel, "WrongPasswordCheckButton", 0f, WrongPasswordLabel);
-        var registration = CheckButton(ui, panel, "RegisterCheckButton", 236f, RegisterLabel);
+        var panel = ui.Node("BackendChecksPanel", startPage, Column.Up(startPage, 4f).Row(700f, ButtonSize.Y));
+        var buttons = Slot.Centred(ButtonSize).Across(3, gap: 10f);
+        var success = CheckButton(ui, panel, "LoginCheckButton", buttons[0], LoginLabel);
+        var failure = CheckButton(ui, panel, "WrongPasswordCheckButton", buttons[1], WrongPasswordLabel);
+        var registration = CheckButton(ui, panel, "RegisterCheckButton", buttons[2], RegisterLabel);
         success.onClick.AddPersistentListener(login, static l => l.LoginSuccessTest());
         failure.onClick.AddPersistentListener(login, static l => l.LoginFailedTest());
         registration.onClick.AddPersistentListener(register, static r => r.registerPlayerButton());
         return new BackendChecksPanel(panel, success, failure, registration);
     }
 
-    private static Button CheckButton(UiKit ui, RectTransform panel, string name, float x, string label)
+    private static Button CheckButton(UiKit ui, RectTransform panel, string name, Slot at, string label)
     {
-        var face = ui.Image(name, panel, Centre, new Vector2(x, 0f), ButtonSize, GameArt.Get().Get(ArtNames.Button), Color.white);
+        var face = ui.Image(name, panel, at, GameArt.Get().Get(ArtNames.Button), Color.white);
         face.preserveAspect = false;
         face.raycastTarget = true;
         var button = ClickingButton(face.gameObject);
-        var text = ui.Number("Label", face.transform, Centre, new Vector2(0f, 2f), ButtonSize, label, UiStyle.CheckButton, UiStyle.ButtonLabel);
+        var text = ui.Number("Label", face.transform, Centre, new Vector2(0f, UiStyle.CheckButtonLabelLift), ButtonSize, label, UiStyle.CheckButton, UiStyle.ButtonLabel);
         text.horizontalOverflow = HorizontalWrapMode.Overflow;
         return button;
     }
