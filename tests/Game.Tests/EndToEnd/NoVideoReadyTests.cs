@@ -1,5 +1,6 @@
 using Starburn.Game.Core;
 using Starburn.Game.Scenes;
+using Starburn.Game.UI;
 using Starburn.Platform.Ads;
 
 namespace Starburn.Game.Tests.EndToEnd;
@@ -16,7 +17,7 @@ public sealed class NoVideoReadyTests : IDisposable
     {
         _d.StartRun();
         _d.HitBy("Earth");
-        _d.RunUntilPage(PagesBuilder.RevivePageIndex, 3);
+        _d.RunUntilPage(UIPages.Revive, 3);
         var panel = _d.Ui._noAdReadyPanel!;
         Assert.False(panel.activeSelf);
         _d.Tap(_d.Button("WatchVideoButton"));
@@ -33,7 +34,7 @@ public sealed class NoVideoReadyTests : IDisposable
         // The offer's own count runs on to the game over; the panel is closed with its button.
         _d.RunUntil(() => _d.State == GameState.GameOver, 10, "the end of the revive count");
         _d.Tap(panel.GetComponentsInChildren<Button>().Single(b => b.name == "CloseButton"));
-        _d.RunUntilPage(PagesBuilder.GameOverPageIndex, 6);
+        _d.RunUntilPage(UIPages.GameOver, 6);
         _d.Tap(_d.Button("RestartButton"));
         _d.RunUntilStartPage();
         Assert.False(firstScreen.IsAlive());

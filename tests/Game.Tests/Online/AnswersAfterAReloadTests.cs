@@ -49,9 +49,6 @@ public sealed class AnswersAfterAReloadTests : IDisposable
         var board = LastHeld(BoardRoute);
         var ownRank = LastHeld(OwnRoute);
         var oldBoard = Board;
-        // Opening the board probed the internet on loopback, and that answer comes on the wall clock: let it in
-        // before the run races on, or its time limit runs out and the no-internet panel covers the restart.
-        _d.WaitFor(() => _d.Log.Entries.Any(e => e.Message.EndsWith("Internet available", StringComparison.Ordinal)), "the reachability probe's answer");
 
         // A run to its end, then the restart reloads the scene; the answers are still out.
         _d.Tap(_d.Button("BackButton"));
