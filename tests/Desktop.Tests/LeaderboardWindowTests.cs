@@ -57,7 +57,7 @@ public sealed class LeaderboardWindowTests : ServiceWindowTestBase
             var ui = UIManager.Instance;
             ui.SwitchLanguage(Language.Chinese);
             game.RunFor(0.25f);
-            game.Click(Centre(ui.Pages[UIPages.Start]!.GetComponentsInChildren<Button>().Single(b => b.name == "LeaderboardButton")));
+            OpenTheBoard(game);
             var rows = ui.Pages[UIPages.Leaderboard]!.GetComponent<UITopLeaderBoard>()!.ContentPanel!;
             Assert.True(RunUntil(game, () => rows.childCount == 10), "the board's ten rows never came");
             game.RunFor(0.5f);

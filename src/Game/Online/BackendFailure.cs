@@ -18,11 +18,7 @@ public static class BackendFailure
     {
         ArgumentNullException.ThrowIfNull(response);
         ArgumentNullException.ThrowIfNull(fields);
-        if (response.Status != 400 || response.Errors is not { } text) return false;
-        JsonObject? errors;
-        try { errors = JsonNode.Parse(text) as JsonObject; }
-        catch (JsonException) { return false; }
-        if (errors is null || errors.Count == 0) return false;
+        if (response.Status != 400 || response.Errors is not { } text || ErrorsOf(text) is not { } errors) return false;
         foreach (var (kind, _) in errors)
             if (Array.IndexOf(fields, kind) < 0) return false;
         return true;
@@ -36,10 +32,7 @@ public static class BackendFailure
     public static bool IsUnreachable(string errorsJson)
     {
         ArgumentNullException.ThrowIfNull(errorsJson);
-        JsonObject? errors;
-        try { errors = JsonNode.Parse(errorsJson) as JsonObject; }
-        catch (JsonException) { return false; }
-        if (errors is null || errors.Count == 0) return false;
+        if (ErrorsOf(errorsJson) is not { } errors) return false;
         foreach (var (kind, value) in errors)
         {
             bool transport = kind switch
@@ -51,5 +44,12 @@ public static class BackendFailure
             if (!transport) return false;
         }
         return true;
+    }
+
+    /// <summary>The errors object of an answer's error text; null when it is not a JSON object with at least one error.</summary>
+    private static JsonObject? ErrorsOf(string text)
+    {
+        try { return JsonNode.Parse(text) is JsonObject { Count: > 0 } errors ? errors : null; }
+        catch (JsonException) { return null; }
     }
 }
